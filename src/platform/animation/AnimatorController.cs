@@ -1,0 +1,7 @@
+namespace DeepBreath.Platform;
+
+/// <summary>Data of an animation controller: named states with clips and transitions (scene content).</summary>
+public sealed class AnimatorController
+{
+    public string DefaultState = string.Empty;
+}

@@ -1,0 +1,194 @@
+namespace DeepBreath.Platform;
+
+/// <summary>
+/// One running game: the clock, the scene graph and every engine system, stepped one frame at a time
+/// by a host. Frame order: input → physics steps → first frames → frames → timed calls, routines,
+/// tweens → animation and particles → late frames → removals and scene load. The host then draws.
+/// The static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Prefs"/> …) reach <see cref="Current"/>.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? current;
+
+    private readonly List<GameObject> objects = new();
+    private string? pendingScene;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Options = options;
+        Log = options.Log ?? new DevLog();
+        Clock = new Clock();
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(Clock);
+        Routines = new RoutineRunner(Clock);
+        Routines.SetErrorHandler(ReportScriptError);
+        Tweens = new TweenRunner(Clock);
+        Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem(this);
+        Particles = new ParticleSystem(this);
+        Audio = new AudioSystem(this, options.AudioBackend ?? new RecordingAudioBackend());
+        Ui = new UiSystem(this);
+        Input = new InputState(options.ScreenWidth, options.ScreenHeight);
+        Prefs = options.Prefs ?? new PreferenceStore(null, Log);
+        Random = new Rng(options.Seed);
+        Services = options.Services ?? new PlatformServices();
+        Scenes = options.Scenes ?? new SceneRegistry();
+        Cloner = new Cloner(this);
+        current = this;
+    }
+
+    /// <summary>The runtime the static facades use: the one made or stepped last.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("no runtime is running");
+
+    public static bool HasCurrent => current != null;
+
+    public RuntimeOptions Options { get; }
+    public DevLog Log { get; }
+    public Clock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
+    public ParticleSystem Particles { get; }
+    public AudioSystem Audio { get; }
+    public UiSystem Ui { get; }
+    public InputState Input { get; }
+    public PreferenceStore Prefs { get; }
+    public Rng Random { get; }
+    public PlatformServices Services { get; }
+    public SceneRegistry Scenes { get; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal Cloner Cloner { get; }
+
+    /// <summary>Name of the scene loaded last (empty before any).</summary>
+    public string ActiveSceneName { get; private set; } = string.Empty;
+
+    /// <summary>Every live object, assets included, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public event Action<string>? SceneLoaded;
+
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        current = this;
+        Clock.BeginFrame(realDelta);
+        Ui.ProcessPointer();
+        Physics.RunFixedSteps();
+        Lifecycle.RunFirstFrames();
+        Lifecycle.RunFrame();
+        Scheduler.Run(ReportScriptError);
+        Routines.Run();
+        Tweens.Run();
+        Animation.Evaluate(Clock.Delta);
+        Particles.Simulate(Clock.Delta);
+        Lifecycle.RunLateFrame();
+        Lifecycle.FlushDestroys();
+        if (pendingScene != null)
+        {
+            var name = pendingScene;
+            pendingScene = null;
+            LoadSceneNow(name);
+        }
+        Input.EndFrame();
+    }
+
+    /// <summary>Calls every live overlay callback (hosts call it while drawing; tests to read labels).</summary>
+    public void DrawOverlay(IOverlay overlay) => Lifecycle.RunOverlay(overlay);
+
+    /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        Scenes.EnsureKnown(name);
+        pendingScene = name;
+    }
+
+    /// <summary>Replaces the current scene at once (hosts at start-up, tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        current = this;
+        var source = Scenes.Get(name);
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Transform.Parent == null && !o.IsPersistent && !o.IsRemoved) Lifecycle.Remove(o);
+        }
+        Lifecycle.FlushDestroys();
+        CompactObjects();
+        Clock.RestartLevelTime();
+        ActiveSceneName = name;
+        var roots = source.Build(this);
+        foreach (var root in roots) Lifecycle.Awaken(root);
+        SceneLoaded?.Invoke(name);
+    }
+
+    /// <summary>Makes a dormant object (built by a loader or cloner) live.</summary>
+    public void Awaken(GameObject root) => Lifecycle.Awaken(root);
+
+    /// <summary>A new object that stays out of play until <see cref="Awaken"/> (loaders wire fields first).</summary>
+    public GameObject CreateDormant(string name) => new(name, this, dormant: true);
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+            if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in objects)
+            if (o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
+        return list.ToArray();
+    }
+
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var trimmed = nameOrPath.TrimStart('/');
+            int slash = trimmed.IndexOf('/');
+            var rootName = slash < 0 ? trimmed : trimmed[..slash];
+            foreach (var o in objects)
+            {
+                if (o.Transform.Parent != null || o.Name != rootName || o.IsAsset || o.IsRemoved) continue;
+                var t = slash < 0 ? o.Transform : o.Transform.Find(trimmed[(slash + 1)..]);
+                if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+            }
+            return null;
+        }
+        foreach (var o in objects)
+            if (o.ActiveInHierarchy && o.Name == nameOrPath) return o;
+        return null;
+    }
+
+    public T? FindFirst<T>() where T : Component
+    {
+        foreach (var o in objects)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal void Register(GameObject o) => objects.Add(o);
+
+    internal void Unregister(GameObject o) { /* compaction at end of frame drops removed objects */ }
+
+    internal void CompactObjects() => objects.RemoveAll(static o => o.IsRemoved);
+
+    internal void ReportScriptError(Exception e, Behaviour where)
+    {
+        if (Options.ScriptErrors == ScriptErrorPolicy.Rethrow)
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+        Log.Line($"script error in {where}: {e.GetType().Name}: {e.Message}");
+    }
+}

@@ -1,0 +1,18 @@
+namespace DeepBreath.Platform;
+
+public sealed class RuntimeOptions
+{
+    /// <summary>Seed of the runtime's random numbers (headless runs are deterministic).</summary>
+    public int Seed { get; init; } = 12345;
+
+    public ScriptErrorPolicy ScriptErrors { get; init; } = ScriptErrorPolicy.Rethrow;
+    public DevLog? Log { get; init; }
+    public IAudioBackend? AudioBackend { get; init; }
+    public PreferenceStore? Prefs { get; init; }
+    public PlatformServices? Services { get; init; }
+    public SceneRegistry? Scenes { get; init; }
+
+    /// <summary>Screen size in pixels the input model reports before a host sets it.</summary>
+    public int ScreenWidth { get; init; } = 1920;
+    public int ScreenHeight { get; init; } = 1080;
+}

@@ -1,0 +1,7 @@
+namespace DeepBreath.Platform;
+
+public static class Screen
+{
+    public static int Width => Runtime.Current.Input.ScreenWidth;
+    public static int Height => Runtime.Current.Input.ScreenHeight;
+}

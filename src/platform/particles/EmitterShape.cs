@@ -1,0 +1,8 @@
+namespace DeepBreath.Platform;
+
+public enum EmitterShape
+{
+    Point,
+    Sphere,
+    Cone,
+}

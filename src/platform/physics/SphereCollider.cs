@@ -1,0 +1,6 @@
+namespace DeepBreath.Platform;
+
+public sealed class SphereCollider : Collider
+{
+    public float Radius = 0.5f;
+}

@@ -1,0 +1,25 @@
+namespace DeepBreath.Platform;
+
+/// <summary>The scene's view: the host draws from the first live camera marked main.</summary>
+public sealed class Camera : Behaviour
+{
+    public float FieldOfView = 60f;
+    public float Near = 0.3f;
+    public float Far = 500f;
+    public Color Background = new(0.02f, 0.18f, 0.24f, 1f);
+    public bool IsMain = true;
+
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var o in Runtime.Current.Objects)
+            {
+                if (!o.ActiveInHierarchy) continue;
+                var c = o.GetComponent<Camera>();
+                if (c != null && c.Enabled && c.IsMain) return c;
+            }
+            return null;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace DeepBreath.Platform;
+
+public enum LightKind
+{
+    Directional,
+    Spot,
+}

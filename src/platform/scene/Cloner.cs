@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace DeepBreath.Platform;
+
+/// <summary>
+/// Copies an object tree with its components. Fields that point into the copied tree are remapped to
+/// the copies; arrays and lists are copied so copies never share them; everything else is shared.
+/// The copy is woken inside the call (creation and activation), its first frame comes next frame.
+/// </summary>
+internal sealed class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private readonly Runtime runtime;
+
+    public Cloner(Runtime runtime) => this.runtime = runtime;
+
+    public GameObject Clone(GameObject template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var root = CopyTree(template, map, template.Name + "(Clone)");
+        if (parent != null) root.Transform.SetParent(parent, keepWorld: false);
+        if (position.HasValue) root.Transform.Position = position.Value;
+        if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
+        CopyComponents(template, map);
+        runtime.Awaken(root);
+        return root;
+    }
+
+    private GameObject CopyTree(GameObject source, Dictionary<object, object> map, string name)
+    {
+        var copy = runtime.CreateDormant(name);
+        copy.Tag = source.Tag;
+        if (!source.ActiveSelf) copy.SetActiveSelfQuietly(false);
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        for (int i = 0; i < source.ChildCount; i++)
+        {
+            var child = CopyTree(source.GetChild(i), map, source.GetChild(i).Name);
+            child.Transform.SetParent(copy.Transform, keepWorld: false);
+        }
+        return copy;
+    }
+
+    private void CopyComponents(GameObject source, Dictionary<object, object> map)
+    {
+        var target = (GameObject)map[source];
+        var pairs = new List<(Component Source, Component Copy)>();
+        foreach (var c in source.Components)
+        {
+            var copy = c.ShallowCopy();
+            map[c] = copy;
+            pairs.Add((c, copy));
+        }
+        foreach (var (src, copy) in pairs)
+        {
+            foreach (var field in FieldsOf(copy.GetType()))
+                field.SetValue(copy, Remap(field.GetValue(src), map));
+            target.AddComponent(copy);
+            copy.OnCloned(src);
+        }
+        for (int i = 0; i < source.ChildCount; i++) CopyComponents(source.GetChild(i), map);
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case GameObject or Transform or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array:
+            {
+                var copy = (Array)array.Clone();
+                var elementType = array.GetType().GetElementType()!;
+                if (!elementType.IsValueType && elementType != typeof(string))
+                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) copy.Add(Remap(item, map));
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Behaviour) && k != typeof(Component); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly && !f.FieldType.IsArray && !IsList(f.FieldType) && !IsSceneRef(f.FieldType)) continue;
+                if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue; // copied by the shallow copy
+                fields.Add(f);
+            }
+        }
+        return fields.ToArray();
+    });
+
+    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    private static bool IsSceneRef(Type t) => typeof(GameObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
+}

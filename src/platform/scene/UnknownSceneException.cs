@@ -1,0 +1,12 @@
+namespace DeepBreath.Platform;
+
+public sealed class UnknownSceneException : Exception
+{
+    public UnknownSceneException(string name, IEnumerable<string> known)
+        : base($"no scene named '{name}'; known scenes: {string.Join(", ", known)}")
+    {
+        SceneName = name;
+    }
+
+    public string SceneName { get; }
+}

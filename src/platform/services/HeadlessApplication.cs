@@ -1,0 +1,8 @@
+namespace DeepBreath.Platform;
+
+public sealed class HeadlessApplication : IApplicationControl
+{
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+}

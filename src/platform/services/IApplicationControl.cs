@@ -1,0 +1,7 @@
+namespace DeepBreath.Platform;
+
+public interface IApplicationControl
+{
+    void Quit();
+    bool QuitRequested { get; }
+}

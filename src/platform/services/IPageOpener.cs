@@ -1,0 +1,7 @@
+namespace DeepBreath.Platform;
+
+/// <summary>Opens an outside page (https only) with the system's opener.</summary>
+public interface IPageOpener
+{
+    void Open(string httpsAddress);
+}

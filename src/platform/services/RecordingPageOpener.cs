@@ -1,0 +1,8 @@
+namespace DeepBreath.Platform;
+
+public sealed class RecordingPageOpener : IPageOpener
+{
+    public List<string> Opened { get; } = new();
+
+    public void Open(string httpsAddress) => Opened.Add(httpsAddress);
+}

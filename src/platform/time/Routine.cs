@@ -1,0 +1,21 @@
+using System.Collections;
+
+namespace DeepBreath.Platform;
+
+/// <summary>A running iterator routine; belongs to the object of the behaviour it was started on.</summary>
+public sealed class Routine
+{
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    public Behaviour Owner { get; }
+    public bool IsDone { get; internal set; }
+
+    internal IEnumerator Body { get; }
+    internal double ResumeAt;
+    internal long ResumeFrame;
+    internal Routine? WaitingFor;
+}

@@ -1,0 +1,8 @@
+namespace DeepBreath.Platform;
+
+public enum Axis
+{
+    X,
+    Y,
+    Z,
+}

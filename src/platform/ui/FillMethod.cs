@@ -1,0 +1,9 @@
+namespace DeepBreath.Platform;
+
+public enum FillMethod
+{
+    None,
+    Horizontal,
+    Vertical,
+    Radial,
+}

@@ -1,0 +1,6 @@
+namespace DeepBreath.Platform;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEvent e);
+}

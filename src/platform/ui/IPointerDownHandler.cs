@@ -1,0 +1,6 @@
+namespace DeepBreath.Platform;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEvent e);
+}

@@ -1,0 +1,6 @@
+namespace DeepBreath.Platform;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEvent e);
+}
