@@ -4,4 +4,6 @@ namespace DeepBreath.Platform;
 public sealed class AnimatorController
 {
     public string DefaultState = string.Empty;
+    public List<AnimState> States = new();
+    public List<AnimTransition> Transitions = new();
 }

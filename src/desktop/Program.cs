@@ -1,0 +1,11 @@
+namespace DeepBreath.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        _ = args;
+        Console.Error.WriteLine("the desktop host is not built yet");
+        return 1;
+    }
+}

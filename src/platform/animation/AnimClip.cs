@@ -1,0 +1,9 @@
+namespace DeepBreath.Platform;
+
+/// <summary>Keyframe tracks over a length of time, with events that call methods by name.</summary>
+public sealed class AnimClip
+{
+    public float Length = 1f;
+    public List<AnimTrack> Tracks = new();
+    public List<AnimEvent> Events = new();
+}

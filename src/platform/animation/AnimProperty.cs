@@ -1,0 +1,12 @@
+namespace DeepBreath.Platform;
+
+/// <summary>What a track animates on its target object.</summary>
+public enum AnimProperty
+{
+    LocalPosition,
+    LocalEuler,
+    LocalScale,
+    ImageColor,
+    ShapeColor,
+    Float,
+}

@@ -1,0 +1,11 @@
+namespace DeepBreath.Platform;
+
+/// <summary>One call a button makes when clicked: a method by name, with a string argument, on the target object's behaviours.</summary>
+public sealed class ButtonBinding
+{
+    public GameObject? Target;
+    public string Method = string.Empty;
+
+    /// <summary>Argument for a one-string method; null sends the button's own object name.</summary>
+    public string? Argument;
+}
