@@ -15,5 +15,9 @@ public sealed class AudioSystem
 
     public Dictionary<string, AudioClip> Clips { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>A clip by name (scene files name clips); unknown names fail with the name.</summary>
+    public AudioClip GetClip(string name) =>
+        Clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"no audio clip named '{name}'");
+
     internal Runtime Runtime => runtime;
 }
