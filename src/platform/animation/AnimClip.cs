@@ -3,7 +3,9 @@ namespace DeepBreath.Platform;
 /// <summary>Keyframe tracks over a length of time, with events that call methods by name.</summary>
 public sealed class AnimClip
 {
+    /// <summary>Seconds; 0 or less: the time of the last key or event.</summary>
     public float Length = 1f;
+
     public List<AnimTrack> Tracks = new();
     public List<AnimEvent> Events = new();
 }

@@ -1,22 +1,34 @@
-using System.Numerics;
-
 namespace DeepBreath.Platform;
 
-/// <summary>Keys of one property on the object at <see cref="Path"/> (empty: the animator's own object).</summary>
+/// <summary>
+/// Keys of one property on the object at <see cref="Path"/> (empty: the animator's own object), sampled
+/// linearly between keys and held before the first and after the last.
+/// <para>
+/// Blends: with <see cref="DriveFloat"/> set, the track ignores the state's clock and samples the clip at the
+/// time the float gives, remapped from <see cref="DriveFrom"/>..<see cref="DriveTo"/> onto 0..clip length
+/// (clamped). With <see cref="WeightFloat"/> set, the sampled value is mixed with the property's rest value
+/// (its value when the animator bound the controller) by a weight remapped from
+/// <see cref="WeightFrom"/>..<see cref="WeightTo"/> onto 0..1 (clamped).
+/// </para>
+/// </summary>
 public sealed class AnimTrack
 {
     public string Path = string.Empty;
     public AnimProperty Property;
 
-    /// <summary>For <see cref="AnimProperty.Float"/>: the field or property name on a component of the target.</summary>
+    /// <summary>
+    /// For <see cref="AnimProperty.Float"/>: a public float field or property of a component on the target,
+    /// "Member" (the first component that has it) or "ComponentType.Member".
+    /// </summary>
     public string Member = string.Empty;
 
     public List<AnimKey> Keys = new();
-}
 
-/// <summary>A key: time in seconds and up to four components (x, y, z, w or r, g, b, a).</summary>
-public sealed class AnimKey
-{
-    public float Time;
-    public Vector4 Value;
+    public string? DriveFloat;
+    public float DriveFrom = -1f;
+    public float DriveTo = 1f;
+
+    public string? WeightFloat;
+    public float WeightFrom;
+    public float WeightTo = 1f;
 }

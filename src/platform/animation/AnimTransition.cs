@@ -1,8 +1,10 @@
 namespace DeepBreath.Platform;
 
 /// <summary>
-/// A way from one state (or any, "*") to another: on a trigger, when the clip ends, or on a float condition.
-/// A trigger that causes a transition is consumed.
+/// A way from one state (or any, "*") to another. Its conditions all have to hold: a trigger (consumed when
+/// the transition is taken), the end of the clip (for a looping state: a wrap), a float compared with a
+/// threshold. At least one condition is needed. Transitions are tried in list order, at most one a frame.
+/// An any-state transition leads into the current state again only through a trigger.
 /// </summary>
 public sealed class AnimTransition
 {
@@ -13,10 +15,4 @@ public sealed class AnimTransition
     public string? Float;
     public FloatCondition Condition = FloatCondition.Greater;
     public float Threshold;
-}
-
-public enum FloatCondition
-{
-    Greater,
-    Less,
 }

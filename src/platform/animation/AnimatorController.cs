@@ -1,9 +1,18 @@
 namespace DeepBreath.Platform;
 
-/// <summary>Data of an animation controller: named states with clips and transitions (scene content).</summary>
+/// <summary>
+/// Data of an animation controller (scene content): named states with clips, transitions between them,
+/// and the parameters scripts may set. Trigger and float names used by transitions and tracks are known
+/// without being listed; <see cref="Triggers"/> and <see cref="Floats"/> declare extra ones that scripts
+/// set but nothing reads yet. An animator reads its controller when it binds it: later edits are not seen.
+/// </summary>
 public sealed class AnimatorController
 {
+    /// <summary>State entered on waking and after deactivation; empty: the first state.</summary>
     public string DefaultState = string.Empty;
+
     public List<AnimState> States = new();
     public List<AnimTransition> Transitions = new();
+    public List<string> Triggers = new();
+    public List<string> Floats = new();
 }

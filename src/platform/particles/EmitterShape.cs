@@ -1,5 +1,10 @@
 namespace DeepBreath.Platform;
 
+/// <summary>
+/// Where particles start and which way they fly, relative to the emitter object's position and forward (+z):
+/// point — at the object, along forward; sphere — inside the radius, outwards from the centre;
+/// cone — on a disc of the radius facing forward, within the cone angle of forward.
+/// </summary>
 public enum EmitterShape
 {
     Point,

@@ -1,0 +1,8 @@
+namespace DeepBreath.Platform;
+
+/// <summary>How a transition compares its float with its threshold (strictly).</summary>
+public enum FloatCondition
+{
+    Greater,
+    Less,
+}
