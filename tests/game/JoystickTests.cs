@@ -1,0 +1,114 @@
+using System.Numerics;
+using DeepBreath.Game;
+using DeepBreath.Platform;
+
+namespace DeepBreath.Game.Tests;
+
+public class JoystickTests
+{
+    private static readonly Vector3 Rest = new(300f, 200f, 0f);
+
+    private static (HeadlessHost Host, JoystickMobile Stick) Make(int screenWidth, JoystickMobile.AxisOption axes = JoystickMobile.AxisOption.Both)
+    {
+        JoystickMobile.delta = Vector2.Zero;
+        var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = screenWidth, ScreenHeight = 720 });
+        var knob = new GameObject("JoystickKnob", host.Runtime);
+        knob.Transform.Position = Rest;
+        knob.SetActive(false);
+        var stick = knob.AddComponent<JoystickMobile>();
+        stick.axesToUse = axes;
+        knob.SetActive(true);
+        host.Step(); // first frame takes the rest position
+        return (host, stick);
+    }
+
+    private static void Drag(JoystickMobile stick, float x, float y) => stick.OnDrag(new PointerEvent(new Vector2(x, y)));
+
+    [Theory]
+    [InlineData(1080, 135)]
+    [InlineData(1000, 125)]
+    [InlineData(1927, 240)]
+    public void RangeIsAnEighthOfTheScreenWidth(int width, int range)
+    {
+        var (_, stick) = Make(width);
+        Assert.Equal(range, stick.MovementRange);
+    }
+
+    [Fact]
+    public void RangeFollowsTheScreenEachTimeItBecomesActive()
+    {
+        var (host, stick) = Make(1080);
+        host.Runtime.Input.ScreenWidth = 800;
+        stick.Enabled = false;
+        stick.Enabled = true;
+        Assert.Equal(100, stick.MovementRange);
+    }
+
+    [Fact]
+    public void FarDragIsClampedToFullTravel()
+    {
+        var (_, stick) = Make(1080);
+        Drag(stick, Rest.X + 500f, Rest.Y - 900f);
+        Assert.Equal(new Vector3(Rest.X + 135f, Rest.Y - 135f, 0f), stick.Transform.Position);
+        Assert.Equal(new Vector2(-1f, -1f), JoystickMobile.delta);
+    }
+
+    [Fact]
+    public void OffsetsAreTruncatedTowardsZero()
+    {
+        var (_, stick) = Make(1080);
+        Drag(stick, Rest.X - 7.9f, Rest.Y + 10.9f);
+        Assert.Equal(new Vector3(Rest.X - 7f, Rest.Y + 10f, 0f), stick.Transform.Position);
+        Assert.Equal(7f / 135f, JoystickMobile.delta.X, 6);
+        Assert.Equal(10f / 135f, JoystickMobile.delta.Y, 6);
+    }
+
+    [Theory]
+    [InlineData(JoystickMobile.AxisOption.OnlyVertical, 0f, 0.5f)]
+    [InlineData(JoystickMobile.AxisOption.OnlyHorizontal, -0.5f, 0f)]
+    public void LockedAxisStaysAtRest(JoystickMobile.AxisOption axes, float expectedX, float expectedY)
+    {
+        var (_, stick) = Make(1600, axes); // range 200
+        Drag(stick, Rest.X + 100f, Rest.Y + 100f);
+        Assert.Equal(new Vector2(expectedX, expectedY), JoystickMobile.delta);
+        Assert.Equal(Rest.X - expectedX * 200f, stick.Transform.Position.X);
+        Assert.Equal(Rest.Y + expectedY * 200f, stick.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void ReleaseSnapsBackAndPublishesZero()
+    {
+        var (_, stick) = Make(1080);
+        Drag(stick, Rest.X + 60f, Rest.Y + 300f);
+        stick.OnPointerUp(new PointerEvent(new Vector2(Rest.X + 60f, Rest.Y + 300f)));
+        Assert.Equal(Rest, stick.Transform.Position);
+        Assert.Equal(Vector2.Zero, JoystickMobile.delta);
+    }
+
+    [Fact]
+    public void HandleUnderAParentStillMovesInScreenPixels()
+    {
+        JoystickMobile.delta = Vector2.Zero;
+        var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 1080 });
+        var pad = new GameObject("JoystickBase", host.Runtime);
+        pad.Transform.Position = new Vector3(250f, 150f, 0f);
+        pad.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var knob = new GameObject("JoystickKnob", host.Runtime);
+        knob.Transform.SetParent(pad.Transform, keepWorld: false);
+        var stick = knob.AddComponent<JoystickMobile>();
+        host.Step();
+
+        Drag(stick, 250f + 135f, 150f);
+        Assert.Equal(-1f, JoystickMobile.delta.X);
+        Assert.Equal(385f, stick.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void TinyWindowKeepsTheOutputFinite()
+    {
+        var (_, stick) = Make(4);
+        Drag(stick, Rest.X + 3f, Rest.Y);
+        Assert.True(float.IsFinite(JoystickMobile.delta.X));
+        Assert.Equal(-1f, JoystickMobile.delta.X);
+    }
+}
