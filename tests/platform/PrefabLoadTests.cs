@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace DeepBreath.Platform.Tests;
+
+public sealed class PrefabLoadTests
+{
+    [Fact]
+    public void Instances_take_root_and_path_overrides_and_stay_independent_of_each_other()
+    {
+        var host = SceneFixtures.Host();
+        host.Load("Reef");
+        var rt = host.Runtime;
+        var player = rt.Find("Player")!;
+        var plain = rt.Objects.Last(o => o.Name == "Diver" && o.Parent == null);
+
+        Assert.Equal(new Vector3(0, -5, 0), player.Transform.LocalPosition);
+        var probe = player.GetComponent<LoadProbe>()!;
+        Assert.Equal(9f, probe.speed);
+        Assert.Equal("diver", probe.label);
+        Assert.Equal("Swim", probe.binding!.Method); // override filled the binding in place
+        Assert.Equal("shallow", probe.binding.Argument);
+        var mask = player.Transform.Find("Body/Mask")!.GameObject;
+        Assert.False(mask.ActiveSelf);
+        Assert.Equal(new Color(1, 0, 0, 1), mask.GetComponent<ShapeRenderer>()!.Color);
+        Assert.Same(mask, probe.target); // the prefab's own relative reference
+        Assert.Equal("Shiny", player.Transform.Find("Body/Charm/Core")!.GameObject.Tag);
+        Assert.Equal("Pickup", player.Transform.Find("Body/Charm")!.GameObject.Tag);
+
+        var other = plain.GetComponent<LoadProbe>()!;
+        Assert.Equal(3f, other.speed);
+        Assert.Equal("deep", other.binding!.Argument);
+        Assert.True(plain.Transform.Find("Body/Mask")!.GameObject.ActiveSelf);
+        Assert.Equal(new Color(0, 0, 1, 1), plain.Transform.Find("Body/Mask")!.GameObject.GetComponent<ShapeRenderer>()!.Color);
+        Assert.NotSame(probe.numbers, other.numbers);
+        Assert.NotSame(probe.binding, other.binding);
+        Assert.Same(plain.Transform.Find("Body/Mask")!.GameObject, other.target);
+    }
+
+    [Fact]
+    public void A_template_value_is_an_inactive_asset_that_instantiates_with_its_own_references()
+    {
+        var host = SceneFixtures.Host();
+        host.Load("Everything");
+        var rt = host.Runtime;
+        var probe = rt.Find("Player")!.GetComponent<LoadProbe>()!;
+        var template = probe.spawn!;
+
+        Assert.True(template.IsAsset);
+        Assert.False(template.ActiveInHierarchy);
+        Assert.Same(template.GetComponent<LoadProbe>(), probe.spawnProbe); // one template per prefab per load
+        Assert.Same(template, template.GetComponent<LoadProbe>()!.spawn); // a prefab may hold a template of itself
+        Assert.Null(rt.Find("Pebble"));
+        Assert.Null(GameObject.FindWithTag("Pickup"));
+        Assert.DoesNotContain("Pebble", LoadProbe.Woken.Select(w => w.Split(':')[0]));
+
+        var copy = GameObject.Instantiate(template);
+        host.Step();
+
+        Assert.Equal("Pebble(Clone)", copy.Name);
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.Same(copy, GameObject.FindWithTag("Pickup"));
+        var copyProbe = copy.GetComponent<LoadProbe>()!;
+        Assert.Same(copy.Transform.Find("Core")!.GameObject, copyProbe.target);
+        Assert.Same(copyProbe, copy.Transform.Find("Core")!.GameObject.GetComponent<LoadProbe>()!.peer);
+
+        host.Load("Reef");
+        Assert.True(template.IsRemoved);
+        Assert.DoesNotContain(template, rt.Objects);
+        Assert.NotSame(template, rt.Objects.Single(o => o.IsAsset && o.Parent == null)); // Reef's charm made its own
+    }
+
+    [Fact]
+    public void Loader_gives_a_template_on_request_for_code_that_spawns()
+    {
+        var host = SceneFixtures.Host();
+        var template = SceneFixtures.Loader().LoadTemplate(host.Runtime, "Pebble");
+
+        Assert.True(template.IsAsset);
+        Assert.Equal("Pebble", template.Name);
+        Assert.Equal(1f, template.GetComponent<LoadProbe>()!.speed);
+        Assert.True(template.Transform.Find("Core")!.GameObject.IsAsset);
+        Assert.Equal("core", template.Transform.Find("Core")!.GameObject.GetComponent<LoadProbe>()!.label);
+        Assert.Same(template, template.GetComponent<LoadProbe>()!.spawn);
+    }
+}
