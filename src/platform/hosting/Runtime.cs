@@ -24,6 +24,7 @@ public sealed class Runtime
         Routines = new RoutineRunner(Clock);
         Routines.SetErrorHandler(ReportScriptError);
         Tweens = new TweenRunner(Clock);
+        Tweens.SetErrorHandler(ReportScriptError);
         Physics = new PhysicsWorld(this);
         Animation = new AnimationSystem(this);
         Particles = new ParticleSystem(this);
@@ -185,7 +186,7 @@ public sealed class Runtime
 
     internal void CompactObjects() => objects.RemoveAll(static o => o.IsRemoved);
 
-    internal void ReportScriptError(Exception e, Behaviour where)
+    internal void ReportScriptError(Exception e, object where)
     {
         if (Options.ScriptErrors == ScriptErrorPolicy.Rethrow)
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
