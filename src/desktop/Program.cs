@@ -1,11 +1,25 @@
+using System.Diagnostics;
+
 namespace DeepBreath.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        Console.Error.WriteLine("the desktop host is not built yet");
-        return 1;
+        var sinceStart = Stopwatch.StartNew();
+        GlibcHeap.RaiseTrimThreshold();
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 64;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        return new DesktopHost(options, Console.Error).Run(sinceStart);
     }
 }

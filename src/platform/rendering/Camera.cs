@@ -9,6 +9,12 @@ public sealed class Camera : Behaviour
     public Color Background = new(0.02f, 0.18f, 0.24f, 1f);
     public bool IsMain = true;
 
+    /// <summary>Water haze: how quickly distant things fade into the background colour (per unit).</summary>
+    public float FogDensity = 0.035f;
+
+    /// <summary>Height of the sea surface: light and fog darken with depth below it.</summary>
+    public float SurfaceHeight = 20f;
+
     public static Camera? Main
     {
         get

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using DeepBreath.Desktop.Rendering;
+using DeepBreath.Desktop.Services;
+using DeepBreath.Platform;
+using Raylib_cs;
+
+namespace DeepBreath.Desktop;
+
+/// <summary>
+/// The game in a window: samples devices, runs one runtime frame, then draws world, canvas,
+/// overlay labels and the reward card, paced to the frame rate the game asks for.
+/// </summary>
+internal sealed class DesktopHost
+{
+    public const int ExitOk = 0;
+    public const int ExitNoWindow = 2;
+
+    private static readonly string[] StartScenes = { "Splash", "splash", "SplashScreen", "Menu", "Showcase" };
+
+    private readonly HostOptions options;
+    private readonly TextWriter log;
+
+    public DesktopHost(HostOptions options, TextWriter log)
+    {
+        this.options = options;
+        this.log = log;
+    }
+
+    public int Run(Stopwatch sinceStart)
+    {
+        if (!DisplayProbe.HasDisplay(out var why))
+        {
+            log.WriteLine($"could not open a window: {why}");
+            return ExitNoWindow;
+        }
+
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        var devLog = new DevLog(Console.Out);
+        var scenes = ContentScenes.Build(log);
+        var startScene = options.Scene ?? StartScenes.FirstOrDefault(scenes.Contains) ?? scenes.Names.FirstOrDefault();
+        if (startScene == null)
+        {
+            log.WriteLine("no scenes were found in the content folder");
+            return 1;
+        }
+        if (!scenes.Contains(startScene))
+        {
+            log.WriteLine($"unknown scene '{startScene}'; known scenes: {string.Join(", ", scenes.Names)}");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Deep Breath");
+        if (!Raylib.IsWindowReady())
+        {
+            log.WriteLine("could not open a window: no OpenGL 3.3 context could be created on this display");
+            return ExitNoWindow;
+        }
+        try
+        {
+            return RunWindow(dataDir, devLog, scenes, startScene, sinceStart);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunWindow(string dataDir, DevLog devLog, SceneRegistry scenes, string startScene, Stopwatch sinceStart)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        WorldRenderer world;
+        try
+        {
+            world = new WorldRenderer();
+        }
+        catch (InvalidOperationException e)
+        {
+            log.WriteLine($"could not open a window: {e.Message}");
+            return ExitNoWindow;
+        }
+
+        using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
+        var overlay = new OverlayRenderer(fonts);
+        var card = new RewardCard();
+        var application = new DesktopApplication();
+        var audio = AudioOutput.Open(log);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = Environment.TickCount,
+            ScriptErrors = ScriptErrorPolicy.LogAndContinue,
+            Log = devLog,
+            AudioBackend = audio.Backend,
+            Prefs = new PreferenceStore(dataDir, devLog),
+            Scenes = scenes,
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+            Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = PageOpeners.Create(devLog) },
+        });
+        runtime.LoadSceneNow(startScene);
+
+        int frames = 0;
+        bool wasFocused = true;
+        int appliedFps = int.MinValue;
+        bool firstFramePresented = false;
+        while (!Raylib.WindowShouldClose() && !application.QuitRequested)
+        {
+            int fps = runtime.Clock.TargetFrameRate;
+            if (fps != appliedFps)
+            {
+                Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+                appliedFps = fps;
+            }
+
+            bool focused = Raylib.IsWindowFocused();
+            if (focused != wasFocused)
+            {
+                wasFocused = focused;
+                audio.Pause(!focused);
+                card.OnApplicationPause(!focused);
+            }
+
+            float realDelta = Raylib.GetFrameTime();
+            HandleWindowKeys(dataDir);
+            card.Update(realDelta, card.Visible && CardCloseRequested());
+            runtime.Frame(realDelta);
+            audio.Update();
+
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            float time = (float)runtime.Clock.RealTime;
+            Raylib.BeginDrawing();
+            DrawBackdrop(width, height);
+            world.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), time);
+            runtime.DrawOverlay(overlay);
+            card.Draw(fonts, width, height, time);
+            if (pendingShot != null)
+            {
+                if (ScreenCapture.Save(pendingShot, log)) devLog.Line($"screenshot saved to {pendingShot}");
+                pendingShot = null;
+            }
+            frames++;
+            bool last = options.Frames > 0 && frames >= options.Frames;
+            if (last && options.Screenshot != null) ScreenCapture.Save(options.Screenshot, log);
+            Raylib.EndDrawing();
+            if (!firstFramePresented)
+            {
+                firstFramePresented = true;
+                if (Environment.GetEnvironmentVariable("DEEPBREATH_REPORT_STARTUP") == "1")
+                    log.WriteLine($"first frame presented after {sinceStart.Elapsed.TotalSeconds:F3} s");
+            }
+            if (last) break;
+        }
+        world.Dispose();
+        audio.Dispose();
+        return ExitOk;
+    }
+
+    private static bool CardCloseRequested()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter)) return true;
+        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return false;
+        var close = RewardCard.CloseButton(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), close);
+    }
+
+    private void HandleWindowKeys(string dataDir)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShot = Path.Combine(dataDir, "screenshots", $"deep-breath-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+
+    private string? pendingShot;
+
+    private void DrawBackdrop(int width, int height)
+    {
+        var camera = Camera.Main;
+        var bg = camera?.Background ?? new DeepBreath.Platform.Color(0.02f, 0.18f, 0.24f);
+        Raylib.ClearBackground(ColorConvert.ToRaylib(bg));
+        var top = ColorConvert.ToRaylib(DeepBreath.Platform.Color.Lerp(bg, new DeepBreath.Platform.Color(0.55f, 0.85f, 0.9f), 0.35f));
+        var bottom = ColorConvert.ToRaylib(DeepBreath.Platform.Color.Lerp(bg, DeepBreath.Platform.Color.Black, 0.35f));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using DeepBreath.Platform;
+using Raylib_cs;
+
+namespace DeepBreath.Desktop.Rendering;
+
+/// <summary>The game's TrueType font rasterised at a few sizes once; text picks the nearest size up and scales.</summary>
+internal sealed class FontSet : IDisposable
+{
+    private static readonly int[] Sizes = { 20, 32, 48, 72, 112 };
+    private readonly Font[] fonts;
+
+    public FontSet(string ttfPath)
+    {
+        var codepoints = Codepoints();
+        fonts = new Font[Sizes.Length];
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            fonts[i] = File.Exists(ttfPath)
+                ? Raylib.LoadFontEx(ttfPath, Sizes[i], codepoints, codepoints.Length)
+                : Raylib.GetFontDefault();
+            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+        }
+        Loaded = File.Exists(ttfPath);
+    }
+
+    public bool Loaded { get; }
+
+    public Font Pick(float size)
+    {
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= size) return fonts[i];
+        return fonts[^1];
+    }
+
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Pick(size), text, size, Spacing(size));
+
+    /// <summary>Draws <paramref name="text"/> aligned inside a top-left-origin rectangle.</summary>
+    public void Draw(string text, Rectangle box, float size, Raylib_cs.Color colour, TextAlign align, bool shadow = false)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0.5f) return;
+        var font = Pick(size);
+        float spacing = Spacing(size);
+        var extent = Raylib.MeasureTextEx(font, text, size, spacing);
+        int column = (int)align % 3, row = (int)align / 3;
+        float x = column switch { 0 => box.X, 1 => box.X + (box.Width - extent.X) * 0.5f, _ => box.X + box.Width - extent.X };
+        float y = row switch { 0 => box.Y, 1 => box.Y + (box.Height - extent.Y) * 0.5f, _ => box.Y + box.Height - extent.Y };
+        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        if (shadow)
+        {
+            var shade = new Raylib_cs.Color((byte)0, (byte)20, (byte)40, (byte)(colour.A * 0.45f));
+            Raylib.DrawTextEx(font, text, at + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, spacing, shade);
+        }
+        Raylib.DrawTextEx(font, text, at, size, spacing, colour);
+    }
+
+    private static float Spacing(float size) => size * 0.02f;
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2190, 0x2192, 0x2191, 0x2193, 0x2605 });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (!Loaded) return;
+        foreach (var f in fonts) Raylib.UnloadFont(f);
+    }
+}

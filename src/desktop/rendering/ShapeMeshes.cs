@@ -1,0 +1,138 @@
+using System.Numerics;
+using DeepBreath.Platform;
+
+namespace DeepBreath.Desktop.Rendering;
+
+/// <summary>
+/// The unit meshes of <see cref="ShapeKind"/>, built once. Sizes (before the object's scale):
+/// box 1×1×1 centred; sphere diameter 1; capsule and cylinder diameter 1, height 2, centred, along y;
+/// cone base diameter 1 at y = 0, apex at y = 1; torus outer diameter 1 lying in the xz plane;
+/// star (a starfish) outer diameter 1, lying in the xz plane, 0.2 thick; plane 1×1 in xz facing +y.
+/// </summary>
+public static class ShapeMeshes
+{
+    private const int Segments = 18;
+
+    public static MeshData Build(ShapeKind kind) => kind switch
+    {
+        ShapeKind.Box => Box(),
+        ShapeKind.Sphere => Revolve(Arc(0f, 0f, 0.5f, -90f, 90f, 10)),
+        ShapeKind.Capsule => Revolve(Concat(Arc(0f, -0.5f, 0.5f, -90f, 0f, 5), Arc(0f, 0.5f, 0.5f, 0f, 90f, 5))),
+        ShapeKind.Cylinder => Revolve(
+            new[] { new ProfilePoint(0.5f, -1f, 1f, 0f), new ProfilePoint(0.5f, 1f, 1f, 0f) },
+            new[] { new ProfilePoint(0f, 1f, 0f, 1f), new ProfilePoint(0.5f, 1f, 0f, 1f) },
+            new[] { new ProfilePoint(0.5f, -1f, 0f, -1f), new ProfilePoint(0f, -1f, 0f, -1f) }),
+        ShapeKind.Cone => Revolve(
+            new[] { new ProfilePoint(0.5f, 0f, 0.894f, 0.447f), new ProfilePoint(0f, 1f, 0.894f, 0.447f) },
+            new[] { new ProfilePoint(0.5f, 0f, 0f, -1f), new ProfilePoint(0f, 0f, 0f, -1f) }),
+        ShapeKind.Torus => Revolve(Arc(0.375f, 0f, 0.125f, -180f, 180f, 12)),
+        ShapeKind.Star => Star(),
+        ShapeKind.Plane => Plane(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no mesh for this shape"),
+    };
+
+    private static MeshData Box()
+    {
+        var b = new MeshBuilder();
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ };
+        for (int i = 0; i < 3; i++)
+        {
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                var n = axes[i] * sign;
+                var u = axes[(i + 1) % 3];
+                var v = Vector3.Cross(n, u);
+                var c = n * 0.5f;
+                u *= 0.5f;
+                v *= 0.5f;
+                // u × v = n, so a → b → c → d runs counter-clockwise seen from outside.
+                b.FlatQuad(c - u - v, c + u - v, c + u + v, c - u + v);
+            }
+        }
+        return b.Build();
+    }
+
+    private static MeshData Plane()
+    {
+        var b = new MeshBuilder();
+        var n = Vector3.UnitY;
+        int p0 = b.Vertex(new(-0.5f, 0, -0.5f), n), p1 = b.Vertex(new(0.5f, 0, -0.5f), n);
+        int p2 = b.Vertex(new(0.5f, 0, 0.5f), n), p3 = b.Vertex(new(-0.5f, 0, 0.5f), n);
+        b.SmoothTriangle(p0, p1, p2);
+        b.SmoothTriangle(p0, p2, p3);
+        return b.Build();
+    }
+
+    private static MeshData Star()
+    {
+        const int points = 5;
+        const float outer = 0.5f, inner = 0.2f, rim = 0.05f, crown = 0.125f;
+        var b = new MeshBuilder();
+        var top = new Vector3(0, crown, 0);
+        var bottom = new Vector3(0, -crown * 0.6f, 0);
+        for (int i = 0; i < points * 2; i++)
+        {
+            Vector3 Corner(int k, float y)
+            {
+                float angle = MathF.PI * 2f * k / (points * 2);
+                float r = k % 2 == 0 ? outer : inner;
+                return new Vector3(r * MathF.Sin(angle), y, r * MathF.Cos(angle));
+            }
+            var a0 = Corner(i, rim); var a1 = Corner(i + 1, rim);
+            var b0 = Corner(i, -rim); var b1 = Corner(i + 1, -rim);
+            var mid = (a0 + a1) * 0.5f;
+            b.FlatTriangle(top, a0, a1, Vector3.UnitY + new Vector3(mid.X, 0, mid.Z));
+            b.FlatTriangle(bottom, b0, b1, -Vector3.UnitY + new Vector3(mid.X, 0, mid.Z));
+            var outward = new Vector3(mid.X, 0, mid.Z);
+            b.FlatTriangle(a0, b0, b1, outward);
+            b.FlatTriangle(a0, b1, a1, outward);
+        }
+        return b.Build();
+    }
+
+    /// <summary>An arc of a circle centred at (<paramref name="cr"/>, <paramref name="cy"/>) from one angle to another (degrees, 0 = outward).</summary>
+    private static ProfilePoint[] Arc(float cr, float cy, float radius, float fromDeg, float toDeg, int steps)
+    {
+        var pts = new ProfilePoint[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = (fromDeg + (toDeg - fromDeg) * i / steps) * MathF.PI / 180f;
+            float nr = MathF.Cos(a), ny = MathF.Sin(a);
+            pts[i] = new ProfilePoint(MathF.Max(0f, cr + radius * nr), cy + radius * ny, nr, ny);
+        }
+        return pts;
+    }
+
+    private static ProfilePoint[] Concat(ProfilePoint[] a, ProfilePoint[] b) => a.Concat(b).ToArray();
+
+    /// <summary>Turns each outline strip around the y axis; separate strips meet at hard edges.</summary>
+    private static MeshData Revolve(params ProfilePoint[][] strips)
+    {
+        var b = new MeshBuilder();
+        foreach (var strip in strips)
+        {
+            int first = b.VertexCount;
+            for (int k = 0; k < strip.Length; k++)
+            {
+                var p = strip[k];
+                for (int s = 0; s <= Segments; s++)
+                {
+                    float t = MathF.PI * 2f * s / Segments;
+                    float c = MathF.Cos(t), sn = MathF.Sin(t);
+                    b.Vertex(new Vector3(p.Radius * c, p.Y, p.Radius * sn), new Vector3(p.NormalRadius * c, p.NormalY, p.NormalRadius * sn));
+                }
+            }
+            int row = Segments + 1;
+            for (int k = 0; k + 1 < strip.Length; k++)
+            {
+                for (int s = 0; s < Segments; s++)
+                {
+                    int a = first + k * row + s, a1 = a + 1, c0 = a + row, c1 = c0 + 1;
+                    b.SmoothTriangle(a, a1, c1);
+                    b.SmoothTriangle(a, c1, c0);
+                }
+            }
+        }
+        return b.Build();
+    }
+}

@@ -1,0 +1,130 @@
+namespace DeepBreath.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 of the world pass. Every draw is instanced; each instance's RGBA tint rides in the
+/// otherwise constant last row of its transform (columns' w components and [3][3]), so shapes of one
+/// mesh share a draw call whatever their colours.
+/// </summary>
+internal static class WorldShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform int billboard;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 tint = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+            mat4 m = instanceTransform;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec3 world;
+            vec3 normal;
+            if (billboard == 1)
+            {
+                float size = length(m[0].xyz);
+                world = m[3].xyz + (cameraRight * vertexPosition.x + cameraUp * vertexPosition.z) * size;
+                normal = cross(cameraUp, cameraRight);
+            }
+            else
+            {
+                world = (m * vec4(vertexPosition, 1.0)).xyz;
+                normal = mat3(m) * vertexNormal;
+            }
+            fragWorld = world;
+            fragNormal = normal;
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 emissive;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec3 deepColor;
+        uniform float fogDensity;
+        uniform float surfaceHeight;
+        uniform float depthFalloff;
+        uniform vec3 cameraPosition;
+        uniform float time;
+        uniform int caustics;
+        uniform int unlit;
+        uniform int spotOn;
+        uniform vec3 spotPosition;
+        uniform vec3 spotDirection;
+        uniform vec3 spotColor;
+        uniform float spotCosOuter;
+        uniform float spotCosInner;
+        uniform float spotRange;
+        out vec4 finalColor;
+
+        float causticPattern(vec2 p, float t)
+        {
+            vec2 q = p * 0.45;
+            float c = 0.0;
+            for (int i = 0; i < 3; i++)
+            {
+                q += vec2(sin(q.y * 1.9 + t * 0.7 + float(i)), cos(q.x * 1.6 - t * 0.9 + float(i) * 1.7)) * 0.55;
+                c += abs(sin(q.x * 1.3) + cos(q.y * 1.1));
+            }
+            c = 1.0 - clamp(c / 3.2, 0.0, 1.0);
+            return pow(c, 3.0);
+        }
+
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            float below = max(surfaceHeight - fragWorld.y, 0.0);
+            float depthLight = clamp(exp(-below * depthFalloff), 0.18, 1.0);
+            vec3 colour;
+            if (unlit == 1)
+            {
+                colour = base.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                if (gl_FrontFacing) n = -n; // the mirrored view turns outward faces into GL back faces
+                float wrap = dot(n, -sunDirection) * 0.7 + 0.3;
+                vec3 light = ambientColor * (0.55 + 0.45 * depthLight) + sunColor * max(wrap, 0.0) * depthLight;
+                if (caustics == 1)
+                {
+                    float up = clamp(n.y, 0.0, 1.0);
+                    light += sunColor * causticPattern(fragWorld.xz, time) * up * depthLight * 0.9;
+                }
+                if (spotOn == 1)
+                {
+                    vec3 toFrag = fragWorld - spotPosition;
+                    float dist = length(toFrag);
+                    vec3 dir = toFrag / max(dist, 0.0001);
+                    float cone = smoothstep(spotCosOuter, spotCosInner, dot(dir, spotDirection));
+                    float fall = clamp(1.0 - dist / spotRange, 0.0, 1.0);
+                    float facing = clamp(dot(n, -dir) * 0.8 + 0.2, 0.0, 1.0);
+                    light += spotColor * cone * fall * fall * facing * 1.6;
+                }
+                colour = base.rgb * light;
+            }
+            colour += emissive;
+            float dist = length(fragWorld - cameraPosition);
+            float fog = 1.0 - exp(-fogDensity * dist);
+            vec3 water = mix(deepColor, fogColor, depthLight);
+            colour = mix(colour, water, clamp(fog, 0.0, 1.0));
+            finalColor = vec4(colour, base.a);
+        }
+        """;
+}

@@ -1,0 +1,38 @@
+namespace DeepBreath.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--scene", "Menu", "--frames", "90", "--screenshot", "a.png" }, out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(("/tmp/x", 800, 600, true, "Menu", 90, "a.png"), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Scene, o.Frames, o.Screenshot));
+    }
+
+    [Fact]
+    public void Defaults_are_a_1280_by_720_window_that_runs_until_closed()
+    {
+        var o = HostOptions.Parse(Array.Empty<string>(), out _)!;
+        Assert.Equal((1280, 720, 0, false), (o.Width, o.Height, o.Frames, o.Fullscreen));
+    }
+
+    [Theory]
+    [InlineData("--size", "800")]
+    [InlineData("--size", "0x600")]
+    [InlineData("--size", "-5x600")]
+    [InlineData("--size", "99999x600")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--scene", "--fullscreen")]
+    [InlineData("--data-dir", null)]
+    [InlineData("--bogus", null)]
+    public void Mistakes_are_refused_with_a_reason(string option, string? value)
+    {
+        var args = value == null ? new[] { option } : new[] { option, value };
+        Assert.Null(HostOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+}

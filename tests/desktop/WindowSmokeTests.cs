@@ -1,0 +1,53 @@
+namespace DeepBreath.Desktop.Tests;
+
+public class WindowSmokeTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(150);
+
+    [WindowFact]
+    public void Showcase_runs_in_a_window_and_its_screenshot_is_a_real_picture()
+    {
+        var folder = Directory.CreateTempSubdirectory("deep-breath-smoke-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "shots", "showcase.png");
+            var result = GameProcess.Run(
+                new[] { "--scene", "Showcase", "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data") },
+                Limit);
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr: {result.Errors}");
+            Assert.True(File.Exists(shot), "no screenshot was written");
+            var stats = ScreenshotStats.Read(shot);
+            Assert.Equal((1280, 720), (stats.Width, stats.Height));
+            Assert.True(stats.LumaVariance > 60, $"picture looks blank: brightness variance {stats.LumaVariance:F1}");
+            Assert.True(stats.DistinctColours > 500, $"picture looks blank: only {stats.DistinctColours} colours");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_exits_with_code_2_and_says_why()
+    {
+        var result = GameProcess.Run(new[] { "--frames", "1" }, Limit, windowed: false, psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("could not open a window: no display", result.Errors);
+        Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData("--help", 0, "Usage:")]
+    [InlineData("--frames", 64, "--frames needs a whole number")]
+    [InlineData("--wobble", 64, "unknown option '--wobble'")]
+    public void The_command_line_answers_before_any_window_opens(string arg, int exitCode, string text)
+    {
+        var result = GameProcess.Run(new[] { arg }, Limit, windowed: false, psi => psi.Environment.Remove("DISPLAY"));
+        Assert.Equal(exitCode, result.ExitCode);
+        Assert.Contains(text, result.Output + result.Errors);
+    }
+}
