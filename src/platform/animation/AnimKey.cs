@@ -4,10 +4,12 @@ namespace DeepBreath.Platform;
 
 /// <summary>
 /// A key: time in seconds and up to four components. Positions, Euler angles and scales use x, y, z;
-/// colours use r, g, b, a (write all four: a missing alpha is 0); a float track uses x.
+/// a float track uses x. Colour tracks take <see cref="Color"/> (any colour form, alpha 1 unless given),
+/// or r, g, b, a in <see cref="Value"/>.
 /// </summary>
 public sealed class AnimKey
 {
     public float Time;
     public Vector4 Value;
+    public Color? Color;
 }

@@ -152,8 +152,11 @@ internal static class AnimatorBinder
         if (track.Keys.Count == 0) throw new AnimationException($"{here}: the track has no keys");
 
         var keys = track.Keys.ToArray();
+        bool colour = track.Property is AnimProperty.ImageColor or AnimProperty.ShapeColor;
         foreach (var k in keys)
         {
+            if (k.Color.HasValue && !colour)
+                throw new AnimationException($"{here}: a key gives a colour, which only colour tracks take");
             if (!float.IsFinite(k.Time) || !float.IsFinite(k.Value.X) || !float.IsFinite(k.Value.Y)
                 || !float.IsFinite(k.Value.Z) || !float.IsFinite(k.Value.W))
                 throw new AnimationException($"{here}: a key holds a value that is not a number");
@@ -164,7 +167,8 @@ internal static class AnimatorBinder
         for (int i = 0; i < keys.Length; i++)
         {
             times[i] = keys[i].Time;
-            values[i] = keys[i].Value;
+            var c = keys[i].Color;
+            values[i] = c.HasValue ? new Vector4(c.Value.R, c.Value.G, c.Value.B, c.Value.A) : keys[i].Value;
         }
 
         Component? component = null;
