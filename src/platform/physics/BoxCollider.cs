@@ -6,4 +6,12 @@ namespace DeepBreath.Platform;
 public sealed class BoxCollider : Collider
 {
     public Vector3 Size = Vector3.One;
+
+    internal override bool BuildShape(out WorldShape shape)
+    {
+        var t = Transform;
+        var he = Vector3.Abs(Size * t.LossyScale) * 0.5f;
+        shape = WorldShape.Box(t.TransformPoint(Center), t.Rotation, he);
+        return true;
+    }
 }

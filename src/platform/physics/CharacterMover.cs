@@ -2,17 +2,43 @@ using System.Numerics;
 
 namespace DeepBreath.Platform;
 
-/// <summary>A capsule moved by displacements that stops at or slides along solids; no gravity.</summary>
-public sealed class CharacterMover : Behaviour
+/// <summary>
+/// An upright capsule moved by displacements that stops at or slides along solids and the terrain;
+/// no gravity. Long moves are cut into steps of at most half the radius, so it never passes through
+/// anything. Its capsule is a moving body for trigger contacts; when its object carries a trigger
+/// collider of its own, that trigger speaks for the object instead, so a touch is reported once.
+/// </summary>
+public sealed class CharacterMover : Collider
 {
     public float Radius = 0.5f;
     public float Height = 2f;
-    public Vector3 Center;
+
+    /// <summary>Where the last <see cref="Move"/> touched solids.</summary>
+    public CollisionFlags Collisions { get; internal set; }
+
+    /// <summary>The last move was stopped from below (standing on the ground or a solid).</summary>
+    public bool IsGrounded => (Collisions & CollisionFlags.Below) != 0;
 
     /// <summary>Moves by <paramref name="displacement"/> with collision; returns the displacement achieved.</summary>
-    public Vector3 Move(Vector3 displacement)
+    public Vector3 Move(Vector3 displacement) => Runtime.Physics.MoveCharacter(this, displacement);
+
+    internal override bool BuildShape(out WorldShape shape)
     {
-        Transform.Position += displacement;
-        return displacement;
+        var t = Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        float r = MathF.Abs(Radius) * MathF.Max(scale.X, scale.Z);
+        float half = MathF.Max(0f, MathF.Abs(Height) * scale.Y * 0.5f - r);
+        var c = t.TransformPoint(Center);
+        shape = WorldShape.Capsule(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), r);
+        return true;
+    }
+
+    /// <summary>A trigger collider of its own, active in physics, reports this object's touches.</summary>
+    internal bool HasOwnTrigger()
+    {
+        var comps = GameObject.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c != this && c.IsTrigger && c.InWorld) return true;
+        return false;
     }
 }

@@ -1,11 +1,52 @@
+using System.Numerics;
+
 namespace DeepBreath.Platform;
 
-/// <summary>Fixed-step physics: rigid bodies, trigger contacts, character movers, raycasts.</summary>
+/// <summary>
+/// Fixed-step physics: rigid bodies, trigger contacts, character movers, raycasts. A step refreshes
+/// every collider's shape (scripts move objects freely), files the ones without a body in the grid,
+/// moves the rigid bodies, then finds the pairs of a trigger and a moving body that touch and
+/// reports what began, continued and ended since the previous step.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly Runtime runtime;
+    /// <summary>Shapes closer than this count as touching for trigger contacts (resting bodies touch).</summary>
+    public const float ContactOffset = 0.01f;
 
-    internal PhysicsWorld(Runtime runtime) => this.runtime = runtime;
+    private const int SolverIterations = 4;
+    private const int MaxBodySubSteps = 64;
+    private const int MaxMoverSubSteps = 4096;
+
+    private readonly Runtime runtime;
+    private readonly List<Collider> colliders = new();
+    private readonly List<RigidBody> bodies = new();
+    private readonly List<Collider> moving = new();
+    private readonly List<Collider> stepCandidates = new();
+    private readonly List<Collider> obstacles = new();
+    private readonly BroadPhase grid = new();
+    private readonly ContactTracker contacts;
+    private int nextId = 1;
+    private int queryStamp;
+    private bool bodiesDirty;
+    private bool gridDirty = true;
+    private bool moverFaultReported;
+
+    internal PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        contacts = new ContactTracker(runtime);
+    }
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Colliders taking part right now.</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Trigger pairs touching as of the last step.</summary>
+    public int ContactCount => contacts.Count;
+
+    /// <summary>Whether the two colliders were reported touching in the last step.</summary>
+    public bool AreTouching(Collider a, Collider b) => a.InWorld && b.InWorld && contacts.IsTouching(a, b);
 
     /// <summary>Runs as many 0.02 s steps as the frame's game time has accrued.</summary>
     internal void RunFixedSteps()
@@ -18,5 +59,303 @@ public sealed class PhysicsWorld
         }
     }
 
-    public void Step(float dt) { _ = dt; }
+    /// <summary>One physics step of <paramref name="dt"/> seconds of game time.</summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        Rebuild();
+        IntegrateBodies(dt);
+        for (int i = 0; i < moving.Count; i++) moving[i].RefreshShape();
+        FindContacts();
+        contacts.Dispatch();
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.InWorld) return;
+        c.InWorld = true;
+        c.Id = nextId++;
+        if (nextId == int.MaxValue) nextId = 1;
+        c.Slot = colliders.Count;
+        colliders.Add(c);
+        c.Body = FindBody(c);
+        c.RefreshShape();
+        gridDirty = true;
+        bodiesDirty = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.InWorld) return;
+        int last = colliders.Count - 1;
+        var moved = colliders[last];
+        colliders[c.Slot] = moved;
+        moved.Slot = c.Slot;
+        colliders.RemoveAt(last);
+        c.InWorld = false;
+        c.Slot = -1;
+        gridDirty = true;
+        bodiesDirty = true;
+    }
+
+    internal void RegisterBody(RigidBody b)
+    {
+        if (b.InWorld) return;
+        b.InWorld = true;
+        bodies.Add(b);
+        bodiesDirty = true;
+    }
+
+    internal void UnregisterBody(RigidBody b)
+    {
+        if (!b.InWorld) return;
+        b.InWorld = false;
+        bodies.Remove(b);
+        b.Solids.Clear();
+        bodiesDirty = true;
+    }
+
+    private static Component? FindBody(Collider c)
+    {
+        for (var o = c.GameObject; o != null; o = o.Parent)
+        {
+            var comps = o.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is RigidBody { InWorld: true } rb) return rb;
+                if (comps[i] is CharacterMover { InWorld: true } m) return m;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Refreshes bodies (when colliders or bodies came or went), every shape and the grid.</summary>
+    private void Rebuild()
+    {
+        if (bodiesDirty)
+        {
+            bodiesDirty = false;
+            for (int i = 0; i < bodies.Count; i++) bodies[i].Solids.Clear();
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                c.Body = FindBody(c);
+                if (c.Body is RigidBody rb && !c.IsTrigger) rb.Solids.Add(c);
+            }
+        }
+        grid.Clear();
+        moving.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.RefreshShape();
+            if (!c.Valid) continue;
+            if (c.Body != null) moving.Add(c);
+            else grid.Insert(c);
+        }
+        gridDirty = false;
+    }
+
+    private void EnsureCurrent()
+    {
+        if (gridDirty || bodiesDirty) Rebuild();
+    }
+
+    private void IntegrateBodies(float dt)
+    {
+        var g = Gravity;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.IsKinematic) continue;
+            var v = rb.Velocity;
+            if (!RigidBody.IsFinite(v))
+            {
+                rb.ReportFault("velocity was not finite; set to zero");
+                v = Vector3.Zero;
+            }
+            if (rb.UseGravity) v += g * dt;
+            v *= MathF.Max(0f, 1f - rb.Drag * dt);
+            var start = rb.Transform.Position;
+            if (!RigidBody.IsFinite(start))
+            {
+                rb.Velocity = v;
+                continue; // its colliders are out already and report it
+            }
+            var moved = MoveBody(rb, dt, ref v);
+            rb.Transform.Position = start + moved;
+            rb.Velocity = v;
+        }
+    }
+
+    /// <summary>Moves a rigid body's solids along its velocity for <paramref name="dt"/>, pushed out of what they hit.</summary>
+    private Vector3 MoveBody(RigidBody rb, float dt, ref Vector3 v)
+    {
+        var solids = rb.Solids;
+        float thickness = float.MaxValue;
+        for (int k = 0; k < solids.Count; k++)
+            if (solids[k].Valid) thickness = MathF.Min(thickness, solids[k].Shape.Thickness);
+        if (thickness == float.MaxValue) return v * dt;
+
+        float len = v.Length() * dt;
+        int sub = (int)Math.Clamp(MathF.Ceiling(len / MathF.Max(thickness * 0.5f, 1e-3f)), 1f, MaxBodySubSteps);
+        float subDt = dt / sub;
+        var moved = Vector3.Zero;
+        for (int s = 0; s < sub; s++)
+        {
+            moved += v * subDt;
+            for (int iter = 0; iter < SolverIterations; iter++)
+            {
+                bool pushed = false;
+                for (int k = 0; k < solids.Count; k++)
+                {
+                    var c = solids[k];
+                    if (!c.Valid) continue;
+                    var shape = c.Shape;
+                    shape.Translate(moved);
+                    CollectObstacles(shape.Bounds(), rb);
+                    for (int o = 0; o < obstacles.Count; o++)
+                    {
+                        float sep = Narrow.Separation(shape, obstacles[o].Shape, out var n);
+                        if (!(sep < 0f)) continue;
+                        var push = n * -sep;
+                        shape.Translate(push);
+                        moved += push;
+                        pushed = true;
+                        float vn = Vector3.Dot(v, n);
+                        if (vn < 0f)
+                        {
+                            // Slow impacts settle instead of jittering; fast ones may bounce.
+                            float back = -vn < 0.5f ? 1f : 1f + MathF.Max(0f, rb.Bounciness);
+                            v -= back * vn * n;
+                            // Friction takes at most μ times the normal speed removed: gentle slopes hold a stone.
+                            var tangent = v - Vector3.Dot(v, n) * n;
+                            float vt = tangent.Length();
+                            if (vt > 1e-9f) v -= tangent * (MathF.Min(vt, MathF.Max(0f, rb.Friction) * -vn) / vt);
+                        }
+                    }
+                }
+                if (!pushed) break;
+            }
+        }
+        return moved;
+    }
+
+    /// <summary>Solid colliders near <paramref name="box"/> that do not move with <paramref name="self"/>.</summary>
+    private void CollectObstacles(in Aabb box, Component self)
+    {
+        obstacles.Clear();
+        grid.Query(box, ++queryStamp, obstacles);
+        for (int i = obstacles.Count - 1; i >= 0; i--)
+            if (obstacles[i].IsTrigger || !obstacles[i].InWorld) obstacles.RemoveAt(i);
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var m = moving[i];
+            if (m.IsTrigger || m.Body == self || !m.InWorld || !m.Valid || !m.Bounds.Overlaps(box)) continue;
+            obstacles.Add(m);
+        }
+    }
+
+    private void FindContacts()
+    {
+        contacts.BeginStep();
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var m = moving[i];
+            if (!m.Valid || !m.InWorld || SpeaksThroughOwnTrigger(m)) continue;
+            stepCandidates.Clear();
+            var box = m.Bounds.Expanded(ContactOffset);
+            grid.Query(box, ++queryStamp, stepCandidates);
+            for (int k = 0; k < stepCandidates.Count; k++)
+            {
+                var s = stepCandidates[k];
+                if ((m.IsTrigger || s.IsTrigger) && Touching(m, s)) contacts.Add(m, s);
+            }
+            for (int j = i + 1; j < moving.Count; j++)
+            {
+                var o = moving[j];
+                if (o.Body == m.Body || !(m.IsTrigger || o.IsTrigger) || !o.Valid || !o.InWorld) continue;
+                if (!o.Bounds.Overlaps(box) || SpeaksThroughOwnTrigger(o)) continue;
+                if (Touching(m, o)) contacts.Add(m, o);
+            }
+        }
+    }
+
+    private static bool SpeaksThroughOwnTrigger(Collider c) => c is CharacterMover mover && mover.HasOwnTrigger();
+
+    private static bool Touching(Collider a, Collider b) => Narrow.Separation(a.Shape, b.Shape, out _) < ContactOffset;
+
+    /// <summary>The character mover's move: sub-steps, each pushed out of solids it ends up in.</summary>
+    internal Vector3 MoveCharacter(CharacterMover mover, Vector3 displacement)
+    {
+        var t = mover.Transform;
+        var start = t.Position;
+        if (!RigidBody.IsFinite(displacement) || !RigidBody.IsFinite(start))
+        {
+            if (!moverFaultReported) runtime.Log.Line($"physics: {mover.GameObject.Path}: ignored a move by {displacement} from {start}");
+            moverFaultReported = true;
+            mover.Collisions = CollisionFlags.None;
+            return Vector3.Zero;
+        }
+        EnsureCurrent();
+        mover.BuildShape(out var shape);
+        float len = displacement.Length();
+        float maxStep = MathF.Max(shape.Radius * 0.5f, 1e-3f);
+        int sub = (int)Math.Clamp(MathF.Ceiling(len / maxStep), 1f, MaxMoverSubSteps);
+        var step = displacement / sub;
+        var moved = Vector3.Zero;
+        var flags = CollisionFlags.None;
+        for (int s = 0; s < sub; s++)
+        {
+            moved += step;
+            shape.Translate(step);
+            for (int iter = 0; iter < SolverIterations; iter++)
+            {
+                CollectObstacles(shape.Bounds(), mover);
+                bool pushed = false;
+                for (int o = 0; o < obstacles.Count; o++)
+                {
+                    float sep = Narrow.Separation(shape, obstacles[o].Shape, out var n);
+                    if (!(sep < 0f)) continue;
+                    var push = n * -sep;
+                    shape.Translate(push);
+                    moved += push;
+                    pushed = true;
+                    flags |= n.Y > 0.7f ? CollisionFlags.Below : n.Y < -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
+                }
+                if (!pushed) break;
+            }
+        }
+        t.Position = start + moved;
+        if (mover.InWorld) mover.SetShape(shape);
+        mover.Collisions = flags;
+        return moved;
+    }
+
+    /// <summary>
+    /// The nearest solid collider or terrain along a ray, within <paramref name="maxDistance"/>.
+    /// Shapes are as of the last physics step or move. Rays starting inside a shape pass through it.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!RigidBody.IsFinite(origin) || !float.IsFinite(len) || len < 1e-12f || !(maxDistance > 0f)) return false;
+        var dir = direction / len;
+        float best = MathF.Min(maxDistance, 1e7f);
+        var invDir = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        EnsureCurrent();
+        bool found = false;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsTrigger || !c.Valid) continue;
+            if (!c.Bounds.RayEntry(origin, invDir, best, out _)) continue;
+            if (!Rays.Cast(c.Shape, origin, dir, best, out float d, out var n) || d > best) continue;
+            best = d;
+            hit = new RaycastHit(origin + dir * d, n, d, c);
+            found = true;
+        }
+        return found;
+    }
 }

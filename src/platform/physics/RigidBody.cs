@@ -2,7 +2,12 @@ using System.Numerics;
 
 namespace DeepBreath.Platform;
 
-/// <summary>A body moved by the physics step: v = (v + g dt) × max(0, 1 − drag dt); x += v dt.</summary>
+/// <summary>
+/// A body moved by the physics step: v = (v + g dt) × max(0, 1 − drag dt); x += v dt. It collides
+/// through the solid colliders on its object and below it (trigger colliders only report contacts),
+/// stopping at solids and the terrain with a light bounce. Kinematic bodies are moved by scripts
+/// and still count as moving bodies for trigger contacts.
+/// </summary>
 public sealed class RigidBody : Behaviour
 {
     public float Mass = 1f;
@@ -11,6 +16,47 @@ public sealed class RigidBody : Behaviour
     public bool IsKinematic;
     public Vector3 Velocity;
 
+    /// <summary>Share of the speed into a surface that comes back out of it; 0 (the default) lands dead, so a landing is one contact.</summary>
+    public float Bounciness;
+
+    /// <summary>Sliding friction against solids (Coulomb-like: slopes flatter than atan(μ) hold the body).</summary>
+    public float Friction = 0.6f;
+
+    internal bool InWorld;
+    internal bool FaultReported;
+    internal List<Collider> Solids = new();
+
     /// <summary>A force acting for one fixed step: v += F × 0.02 / m.</summary>
-    public void AddForce(Vector3 force) => Velocity += force * Clock.FixedStep / Mass;
+    public void AddForce(Vector3 force)
+    {
+        if (!(Mass > 0f) || !float.IsFinite(Mass) || !IsFinite(force))
+        {
+            ReportFault($"ignored a force {force} on mass {Mass}");
+            return;
+        }
+        Velocity += force * Clock.FixedStep / Mass;
+    }
+
+    /// <summary><see cref="AddForce"/> with the force given in the object's own axes.</summary>
+    public void AddRelativeForce(Vector3 localForce) => AddForce(Transform.TransformDirection(localForce));
+
+    internal void ReportFault(string what)
+    {
+        if (FaultReported) return;
+        FaultReported = true;
+        Runtime.Log.Line($"physics: {GameObject.Path}: {what}");
+    }
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    protected internal override void OnActivate() => Runtime.Physics.RegisterBody(this);
+
+    protected internal override void OnDeactivate() => Runtime.Physics.UnregisterBody(this);
+
+    protected internal override void OnCloned(Component source)
+    {
+        InWorld = false;
+        FaultReported = false;
+        Solids = new List<Collider>();
+    }
 }

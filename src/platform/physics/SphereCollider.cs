@@ -1,6 +1,15 @@
 namespace DeepBreath.Platform;
 
+/// <summary>A sphere; the object's largest scale axis scales the radius.</summary>
 public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
+
+    internal override bool BuildShape(out WorldShape shape)
+    {
+        var t = Transform;
+        var c = t.TransformPoint(Center);
+        shape = WorldShape.Capsule(c, c, MathF.Abs(Radius) * MaxAbs(t.LossyScale));
+        return true;
+    }
 }

@@ -1,0 +1,11 @@
+namespace DeepBreath.Platform;
+
+/// <summary>Where the last move of a character mover touched solids.</summary>
+[Flags]
+public enum CollisionFlags
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}

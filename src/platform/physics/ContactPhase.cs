@@ -1,0 +1,8 @@
+namespace DeepBreath.Platform;
+
+internal enum ContactPhase
+{
+    Begin,
+    Stay,
+    End,
+}
