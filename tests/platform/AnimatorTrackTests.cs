@@ -207,5 +207,10 @@ public sealed class AnimatorTrackTests
         host.Step();
         Assert.Equal("Flash", animator.CurrentState);
         Assert.Equal(5f, body.Transform.LocalScale.X, 3);
+
+        animator.Enabled = false; // a disabled animator is reset all the same
+        root.SetActive(false);
+        Assert.Equal(new Vector3(2, 2, 2), body.Transform.LocalScale);
+        Assert.Equal("Idle", animator.CurrentState);
     }
 }

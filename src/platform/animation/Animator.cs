@@ -99,9 +99,10 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnCreate() => BindIfNeeded();
 
-    protected internal override void OnDeactivate()
+    // Also when disabled: an inactive object's animator starts over whatever its enabled flag.
+    protected internal override void OnHierarchyActiveChanged(bool active)
     {
-        if (!GameObject.ActiveInHierarchy && !GameObject.IsRemoved) ResetToDefault();
+        if (!active && !GameObject.IsRemoved) ResetToDefault();
     }
 
     protected internal override void OnCloned(Component source)

@@ -96,9 +96,9 @@ public sealed class ParticleEmitter : Behaviour
         if (PlayOnActivate && !IsPlaying) Play();
     }
 
-    protected internal override void OnDeactivate()
+    protected internal override void OnHierarchyActiveChanged(bool active)
     {
-        if (GameObject.ActiveInHierarchy) return;
+        if (active) return;
         IsPlaying = false;
         live = 0;
     }
