@@ -14,8 +14,12 @@ public sealed class Rng
     /// <summary>min ≤ n &lt; max; min when min ≥ max.</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 
-    /// <summary>min ≤ x ≤ max.</summary>
-    public float Range(float min, float max) => (float)(min + (max - min) * random.NextDouble());
+    /// <summary>min ≤ x ≤ max: the double draw rounds to max in float, and never strays past either end.</summary>
+    public float Range(float min, float max)
+    {
+        float v = (float)(min + (max - min) * random.NextDouble());
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
 
     public float Value => (float)random.NextDouble();
 
