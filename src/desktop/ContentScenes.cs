@@ -1,3 +1,4 @@
+using System.Reflection;
 using DeepBreath.Platform;
 
 namespace DeepBreath.Desktop;
@@ -7,9 +8,16 @@ internal static class ContentScenes
 {
     public static SceneRegistry Build(TextWriter log)
     {
-        _ = log;
         var registry = new SceneRegistry();
-        if (!registry.Contains("Showcase")) registry.Register("Showcase", ShowcaseInCode.Build);
+        var folder = SceneRegistry.DefaultContentFolder;
+        try
+        {
+            registry.RegisterContent(folder, Assembly.Load("DeepBreath.Game"));
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            log.WriteLine($"no scenes found: {e.Message}");
+        }
         return registry;
     }
 }

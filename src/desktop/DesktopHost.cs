@@ -182,8 +182,7 @@ internal sealed class DesktopHost
         var camera = Camera.Main;
         var bg = camera?.Background ?? new DeepBreath.Platform.Color(0.02f, 0.18f, 0.24f);
         Raylib.ClearBackground(ColorConvert.ToRaylib(bg));
-        var top = ColorConvert.ToRaylib(DeepBreath.Platform.Color.Lerp(bg, new DeepBreath.Platform.Color(0.55f, 0.85f, 0.9f), 0.35f));
-        var bottom = ColorConvert.ToRaylib(DeepBreath.Platform.Color.Lerp(bg, DeepBreath.Platform.Color.Black, 0.35f));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
+        var backdrop = Backdrop.For(bg);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ColorConvert.ToRaylib(backdrop.Top), ColorConvert.ToRaylib(backdrop.Bottom));
     }
 }

@@ -31,6 +31,37 @@ public static class ShapeMeshes
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no mesh for this shape"),
     };
 
+    /// <summary>
+    /// The particle sprite: a flat disc (x and z span −0.5..0.5, so size is its diameter) that the
+    /// shader turns to face the camera; faint inside, a bright ring, a soft edge — reads as a bubble.
+    /// </summary>
+    public static MeshData Billboard()
+    {
+        const int sides = 14;
+        var b = new MeshBuilder();
+        ReadOnlySpan<float> radii = stackalloc float[] { 0f, 0.3f, 0.4f, 0.5f };
+        ReadOnlySpan<byte> alpha = stackalloc byte[] { 70, 110, 240, 0 };
+        for (int r = 0; r < radii.Length; r++)
+        {
+            for (int s = 0; s <= sides; s++)
+            {
+                float t = MathF.PI * 2f * s / sides;
+                b.Vertex(new Vector3(MathF.Cos(t) * radii[r], 0f, MathF.Sin(t) * radii[r]), Vector3.UnitY, 255, 255, 255, alpha[r]);
+            }
+        }
+        int row = sides + 1;
+        for (int r = 0; r + 1 < radii.Length; r++)
+        {
+            for (int s = 0; s < sides; s++)
+            {
+                int a = r * row + s, c = a + row;
+                b.SmoothTriangle(a, a + 1, c + 1);
+                b.SmoothTriangle(a, c + 1, c);
+            }
+        }
+        return b.Build();
+    }
+
     private static MeshData Box()
     {
         var b = new MeshBuilder();

@@ -1,10 +1,14 @@
 using System.Numerics;
+using DeepBreath.Platform;
 
 namespace DeepBreath.Desktop.Rendering;
 
-/// <summary>A see-through shape waiting to be drawn back to front.</summary>
+/// <summary>A see-through shape, or an emitter's particles, waiting to be drawn back to front.</summary>
 internal struct TransparentItem
 {
+    /// <summary>Set for particles: the emitter whose live particles are drawn as camera-facing sprites.</summary>
+    public ParticleEmitter? Emitter;
+
     public int MeshSlot;
     public Matrix4x4 GpuTransform;
     public Vector3 Emissive;

@@ -8,8 +8,9 @@ internal struct WorldLighting
     public Vector3 SunDirection;
     public Vector3 SunColor;
     public Vector3 Ambient;
-    public Vector3 FogColor;
-    public Vector3 DeepColor;
+    public Vector3 FogTop;
+    public Vector3 FogBottom;
+    public float ViewHeight;
     public float FogDensity;
     public float SurfaceHeight;
     public float DepthFalloff;

@@ -19,6 +19,8 @@ internal sealed class WorldRenderer : IDisposable
     private TransparentItem[] transparent = new TransparentItem[64];
     private int transparentCount;
     private readonly Matrix4x4[] single = new Matrix4x4[1];
+    private readonly Mesh billboard;
+    private Matrix4x4[] particleTransforms = new Matrix4x4[256];
     private WorldLighting lighting;
     private Matrix4x4 view, projection;
     private Vector3 cameraPosition;
@@ -32,6 +34,7 @@ internal sealed class WorldRenderer : IDisposable
         var kinds = Enum.GetValues<ShapeKind>();
         shapeMeshes = new Mesh[kinds.Length];
         foreach (var kind in kinds) shapeMeshes[(int)kind] = GpuMesh.Upload(ShapeMeshes.Build(kind));
+        billboard = GpuMesh.Upload(ShapeMeshes.Billboard());
     }
 
     /// <summary>Shapes drawn last frame (opaque instances plus see-through ones): the benchmark compares like with like.</summary>
@@ -87,11 +90,13 @@ internal sealed class WorldRenderer : IDisposable
 
         var bg = ColorConvert.Rgb(camera.Background);
         lighting = default;
-        lighting.FogColor = bg;
-        lighting.DeepColor = bg * 0.22f;
+        var backdrop = Backdrop.For(camera.Background);
+        lighting.FogTop = ColorConvert.Rgb(backdrop.Top);
+        lighting.FogBottom = ColorConvert.Rgb(backdrop.Bottom);
+        lighting.ViewHeight = MathF.Max(1f, height);
         lighting.FogDensity = MathF.Max(0f, camera.FogDensity);
         lighting.SurfaceHeight = camera.SurfaceHeight;
-        lighting.DepthFalloff = 0.035f;
+        lighting.DepthFalloff = 0.02f;
         lighting.Ambient = Vector3.Lerp(bg, Vector3.One, 0.35f) * 0.75f;
         lighting.SunDirection = Vector3.Normalize(new Vector3(0.25f, -1f, 0.35f));
         lighting.SunColor = new Vector3(0.85f, 0.95f, 0.92f);
@@ -143,6 +148,11 @@ internal sealed class WorldRenderer : IDisposable
             var components = o.Components;
             for (int i = 0; i < components.Count; i++)
             {
+                if (components[i] is ParticleEmitter emitter)
+                {
+                    if (emitter.LiveCount > 0) AddEmitter(emitter);
+                    continue;
+                }
                 if (components[i] is not ShapeRenderer shape || !shape.Enabled) continue;
                 var world = o.Transform.LocalToWorld;
                 if (!IsVisible(world, viewProjection)) continue;
@@ -160,6 +170,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparentCount * 2);
             ref var item = ref transparent[transparentCount++];
+            item.Emitter = null;
             item.MeshSlot = slot;
             item.GpuTransform = packed;
             item.Emissive = emissive;
@@ -173,6 +184,34 @@ internal sealed class WorldRenderer : IDisposable
             batchList.Add(batch);
         }
         batch.Add(packed);
+    }
+
+    private void AddEmitter(ParticleEmitter emitter)
+    {
+        // Particles live in world space and may have drifted far from the emitter: sort by their middle.
+        var live = emitter.Live;
+        var sum = Vector3.Zero;
+        for (int i = 0; i < live.Length; i++) sum += live[i].Position;
+        if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparentCount * 2);
+        ref var item = ref transparent[transparentCount++];
+        item.Emitter = emitter;
+        item.Emissive = Vector3.Zero;
+        item.Distance = Vector3.DistanceSquared(sum / live.Length, cameraPosition);
+    }
+
+    private void DrawParticles(ParticleEmitter emitter)
+    {
+        var live = emitter.Live;
+        if (live.Length == 0) return;
+        if (particleTransforms.Length < live.Length) particleTransforms = new Matrix4x4[Math.Max(live.Length, particleTransforms.Length * 2)];
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            var world = Matrix4x4.CreateScale(MathF.Max(p.Size, 0f)) * Matrix4x4.CreateTranslation(p.Position);
+            particleTransforms[i] = InstancePacking.Pack(world, p.Color);
+        }
+        shader.SetDraw(Vector3.Zero, false, true, true);
+        Raylib.DrawMeshInstanced(billboard, material, particleTransforms, live.Length);
     }
 
     /// <summary>Rough sphere test against the view volume; keeps anything near an edge.</summary>
@@ -197,6 +236,12 @@ internal sealed class WorldRenderer : IDisposable
         for (int i = 0; i < transparentCount; i++)
         {
             ref var item = ref transparent[i];
+            if (item.Emitter != null)
+            {
+                DrawParticles(item.Emitter);
+                item.Emitter = null;
+                continue;
+            }
             shader.SetDraw(item.Emissive, false, false, false);
             single[0] = item.GpuTransform;
             Raylib.DrawMeshInstanced(shapeMeshes[item.MeshSlot], material, single, 1);
@@ -208,6 +253,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         foreach (var mesh in shapeMeshes) Raylib.UnloadMesh(mesh);
+        Raylib.UnloadMesh(billboard);
         Raylib.UnloadShader(shader.Shader);
     }
 }

@@ -6,7 +6,7 @@ namespace DeepBreath.Desktop.Rendering;
 /// <summary>The compiled world shader and its uniform locations, looked up once.</summary>
 internal sealed class WorldShader
 {
-    private readonly int emissive, sunDirection, sunColor, ambientColor, fogColor, deepColor, fogDensity,
+    private readonly int emissive, sunDirection, sunColor, ambientColor, fogTop, fogBottom, viewHeight, fogDensity,
         surfaceHeight, depthFalloff, cameraPosition, time, caustics, unlit, billboard, cameraRight, cameraUp,
         spotOn, spotPosition, spotDirection, spotColor, spotCosOuter, spotCosInner, spotRange;
 
@@ -17,8 +17,9 @@ internal sealed class WorldShader
         sunDirection = Loc("sunDirection");
         sunColor = Loc("sunColor");
         ambientColor = Loc("ambientColor");
-        fogColor = Loc("fogColor");
-        deepColor = Loc("deepColor");
+        fogTop = Loc("fogTop");
+        fogBottom = Loc("fogBottom");
+        viewHeight = Loc("viewHeight");
         fogDensity = Loc("fogDensity");
         surfaceHeight = Loc("surfaceHeight");
         depthFalloff = Loc("depthFalloff");
@@ -55,8 +56,9 @@ internal sealed class WorldShader
         Set(sunDirection, l.SunDirection);
         Set(sunColor, l.SunColor);
         Set(ambientColor, l.Ambient);
-        Set(fogColor, l.FogColor);
-        Set(deepColor, l.DeepColor);
+        Set(fogTop, l.FogTop);
+        Set(fogBottom, l.FogBottom);
+        Set(viewHeight, l.ViewHeight);
         Set(fogDensity, l.FogDensity);
         Set(surfaceHeight, l.SurfaceHeight);
         Set(depthFalloff, l.DepthFalloff);

@@ -55,8 +55,9 @@ internal static class WorldShaderSource
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
-        uniform vec3 fogColor;
-        uniform vec3 deepColor;
+        uniform vec3 fogTop;
+        uniform vec3 fogBottom;
+        uniform float viewHeight;
         uniform float fogDensity;
         uniform float surfaceHeight;
         uniform float depthFalloff;
@@ -101,7 +102,7 @@ internal static class WorldShaderSource
                 vec3 n = normalize(fragNormal);
                 if (gl_FrontFacing) n = -n; // the mirrored view turns outward faces into GL back faces
                 float wrap = dot(n, -sunDirection) * 0.7 + 0.3;
-                vec3 light = ambientColor * (0.55 + 0.45 * depthLight) + sunColor * max(wrap, 0.0) * depthLight;
+                vec3 light = ambientColor * (0.55 + 0.45 * depthLight) + sunColor * max(wrap, 0.0) * depthLight * 1.35;
                 if (caustics == 1)
                 {
                     float up = clamp(n.y, 0.0, 1.0);
@@ -120,10 +121,12 @@ internal static class WorldShaderSource
                 colour = base.rgb * light;
             }
             colour += emissive;
+            // Far away everything dissolves into exactly the backdrop behind it; nearer, deep water is darker.
             float dist = length(fragWorld - cameraPosition);
-            float fog = 1.0 - exp(-fogDensity * dist);
-            vec3 water = mix(deepColor, fogColor, depthLight);
-            colour = mix(colour, water, clamp(fog, 0.0, 1.0));
+            float fog = clamp(1.0 - exp(-fogDensity * dist), 0.0, 1.0);
+            vec3 backdrop = mix(fogBottom, fogTop, clamp(gl_FragCoord.y / viewHeight, 0.0, 1.0));
+            vec3 water = backdrop * mix(mix(0.6, 1.0, depthLight), 1.0, fog);
+            colour = mix(colour, water, fog);
             finalColor = vec4(colour, base.a);
         }
         """;
