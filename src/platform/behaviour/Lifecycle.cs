@@ -31,13 +31,22 @@ internal sealed class Lifecycle
     public void Awaken(GameObject root)
     {
         ClearDormant(root);
-        RefreshActive(root, registerAll: true);
+        RegisterSubtree(root);
+        RefreshActive(root, force: true);
     }
 
     private static void ClearDormant(GameObject o)
     {
         o.Dormant = false;
         for (int i = 0; i < o.ChildCount; i++) ClearDormant(o.GetChild(i));
+    }
+
+    private void RegisterSubtree(GameObject o)
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b) Register(b);
+        for (int i = 0; i < o.ChildCount; i++) RegisterSubtree(o.GetChild(i));
     }
 
     public void OnEnabledChanged(Behaviour b)
@@ -48,33 +57,31 @@ internal sealed class Lifecycle
         else if (b.IsLive) Sleep(b);
     }
 
-    public void RefreshActive(GameObject o) => RefreshActive(o, registerAll: false);
+    public void RefreshActive(GameObject o) => RefreshActive(o, force: false);
 
-    private void RefreshActive(GameObject o, bool registerAll)
+    // Callbacks may switch the object again while it is being switched; the nested refresh then owns
+    // the rest (its behaviours, components and children), so each loop stops once the state flipped.
+    private void RefreshActive(GameObject o, bool force)
     {
         bool now = o.ComputeActiveInHierarchy();
         bool changed = now != o.ActiveInHierarchy;
         o.SetActiveInHierarchyFlag(now);
         var comps = o.ComponentList;
-        if (registerAll)
+        if (now && (changed || force))
         {
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Behaviour b) Register(b);
-        }
-        if (now && (changed || registerAll))
-        {
-            for (int i = 0; i < comps.Count; i++)
+            for (int i = 0; i < comps.Count && o.ActiveInHierarchy; i++)
                 if (comps[i] is Behaviour b) Wake(b);
-            for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged(true);
+            for (int i = 0; i < comps.Count && o.ActiveInHierarchy; i++) comps[i].OnHierarchyActiveChanged(true);
         }
         else if (!now && changed)
         {
-            for (int i = 0; i < comps.Count; i++)
+            for (int i = 0; i < comps.Count && !o.ActiveInHierarchy; i++)
                 if (comps[i] is Behaviour b && b.IsLive) Sleep(b);
             runtime.Routines.StopOwnedBy(o);
-            for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged(false);
+            for (int i = 0; i < comps.Count && !o.ActiveInHierarchy; i++) comps[i].OnHierarchyActiveChanged(false);
         }
-        for (int i = 0; i < o.ChildCount; i++) RefreshActive(o.GetChild(i), registerAll);
+        if (o.ActiveInHierarchy != now) return;
+        for (int i = 0; i < o.ChildCount; i++) RefreshActive(o.GetChild(i), force);
     }
 
     private void Register(Behaviour b)
@@ -95,7 +102,7 @@ internal sealed class Lifecycle
             Guard(b, static x => x.OnCreate());
             if (!b.GameObject.ActiveInHierarchy || b.GameObject.IsRemoved) return;
         }
-        if (!b.Enabled || b.IsLive) return;
+        if (!b.Enabled || b.IsLive || !b.GameObject.ActiveInHierarchy) return;
         b.IsLive = true;
         b.EverActive = true;
         if (!b.Started) pendingFirstFrame.Add(b);

@@ -7,12 +7,18 @@ namespace DeepBreath.Platform;
 
 /// <summary>
 /// Copies an object tree with its components. Fields that point into the copied tree are remapped to
-/// the copies; arrays and lists are copied so copies never share them; everything else is shared.
+/// the copies; arrays and lists are copied so copies never share them; plain data objects that can hold
+/// scene references (a button's bindings) are copied and remapped too; everything else is shared.
 /// The copy is woken inside the call (creation and activation), its first frame comes next frame.
 /// </summary>
 internal sealed class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> PlainWithRefs = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> PlainFields = new();
+    private static readonly Func<object, object> MemberwiseCopy = typeof(object)
+        .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+        .CreateDelegate<Func<object, object>>();
     private readonly Runtime runtime;
 
     public Cloner(Runtime runtime) => this.runtime = runtime;
@@ -90,8 +96,49 @@ internal sealed class Cloner
                 return copy;
             }
             default:
-                return value;
+                return HoldsSceneRefs(value.GetType()) ? CopyPlain(value, map) : value;
         }
+    }
+
+    private static object CopyPlain(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out var done)) return done;
+        var copy = MemberwiseCopy(value);
+        map[value] = copy;
+        foreach (var field in PlainFields.GetOrAdd(value.GetType(), static t => AllReferenceFields(t)))
+            field.SetValue(copy, Remap(field.GetValue(value), map));
+        return copy;
+    }
+
+    /// <summary>A plain data class (ours, not a scene node) with a field that can point at scene objects.</summary>
+    private static bool HoldsSceneRefs(Type type)
+    {
+        if (PlainWithRefs.TryGetValue(type, out bool known)) return known;
+        PlainWithRefs[type] = false; // cycles through self-referencing types end here
+        bool result = IsPlainCandidate(type) && AllReferenceFields(type).Any(f => CanReachSceneRef(f.FieldType));
+        PlainWithRefs[type] = result;
+        return result;
+    }
+
+    private static bool IsPlainCandidate(Type type) =>
+        type.IsClass && !type.IsArray && type != typeof(string) && !typeof(Delegate).IsAssignableFrom(type)
+        && !IsSceneRef(type) && !(type.Namespace ?? string.Empty).StartsWith("System", StringComparison.Ordinal);
+
+    private static bool CanReachSceneRef(Type t)
+    {
+        if (IsSceneRef(t)) return true;
+        if (t.IsArray) return CanReachSceneRef(t.GetElementType()!);
+        if (IsList(t)) return CanReachSceneRef(t.GetGenericArguments()[0]);
+        return IsPlainCandidate(t) && HoldsSceneRefs(t);
+    }
+
+    private static FieldInfo[] AllReferenceFields(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var k = type; k != null && k != typeof(object); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) fields.Add(f);
+        return fields.ToArray();
     }
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>

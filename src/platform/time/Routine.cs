@@ -18,4 +18,7 @@ public sealed class Routine
     internal double ResumeAt;
     internal long ResumeFrame;
     internal Routine? WaitingFor;
+
+    /// <summary>The routine that last began waiting for this one (resumed in the frame this one ends).</summary>
+    internal Routine? Waiter;
 }

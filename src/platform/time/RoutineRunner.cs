@@ -8,11 +8,13 @@ namespace DeepBreath.Platform;
 /// </summary>
 public sealed class RoutineRunner
 {
-    private const double Epsilon = 1e-9;
+    // Game time is a sum of float frame steps; without slack a wait could slip a frame.
+    private const double Epsilon = 1e-5;
 
     private readonly Clock clock;
     private readonly List<Routine> running = new();
     private Action<Exception, Behaviour> onError = static (e, _) => throw e;
+    private bool inRun;
 
     internal RoutineRunner(Clock clock) => this.clock = clock;
 
@@ -57,6 +59,20 @@ public sealed class RoutineRunner
         double now = clock.GameTime + Epsilon;
         long frame = clock.FrameCount;
         int count = running.Count;
+        inRun = true;
+        try
+        {
+            RunUpTo(count, now, frame);
+        }
+        finally
+        {
+            inRun = false;
+            running.RemoveAll(static r => r.IsDone);
+        }
+    }
+
+    private void RunUpTo(int count, double now, long frame)
+    {
         for (int i = 0; i < count; i++)
         {
             var r = running[i];
@@ -70,7 +86,16 @@ public sealed class RoutineRunner
             else if (r.ResumeAt > now) continue;
             Advance(r);
         }
-        running.RemoveAll(static r => r.IsDone);
+    }
+
+    // A waiter earlier in the list than the routine it waits for would otherwise lose a frame.
+    private void ResumeWaiter(Routine done)
+    {
+        var waiter = done.Waiter;
+        done.Waiter = null;
+        if (!inRun || waiter == null || waiter.IsDone || waiter.WaitingFor != done) return;
+        waiter.WaitingFor = null;
+        Advance(waiter);
     }
 
     private void Advance(Routine r)
@@ -89,6 +114,7 @@ public sealed class RoutineRunner
         if (!more || r.IsDone)
         {
             r.IsDone = true;
+            ResumeWaiter(r);
             return;
         }
         r.ResumeFrame = clock.FrameCount + 1;
@@ -102,9 +128,11 @@ public sealed class RoutineRunner
                 break;
             case Routine other:
                 r.WaitingFor = other;
+                other.Waiter = r;
                 break;
             case IEnumerator nested:
                 r.WaitingFor = Start(r.Owner, nested);
+                r.WaitingFor.Waiter = r;
                 break;
             default:
                 break;

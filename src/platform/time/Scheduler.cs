@@ -4,16 +4,22 @@ namespace DeepBreath.Platform;
 /// Timed calls of parameterless methods by name, in game time. Due calls fire in due-time order,
 /// ties in scheduling order. A repeating call fires once for every due time game time has passed
 /// (catch-up within the frame), so its count depends on game time only, never on the frame rate.
-/// Calls scheduled while the queue runs wait for the next frame.
+/// A call never fires in the frame it was scheduled in (t ≤ 0 means the next frame), so calls
+/// scheduled while the queue runs wait for the next frame too.
 /// </summary>
 public sealed class Scheduler
 {
-    private const double Epsilon = 1e-9;
+    // Game time is a sum of float frame steps; without slack a 0.4 s call at 30 fps could slip a frame.
+    private const double Epsilon = 1e-5;
+    private const int MinPurge = 1024;
 
     private readonly Clock clock;
     private readonly PriorityQueue<TimedCall, (double Due, long Seq)> queue = new();
     private readonly Dictionary<Behaviour, List<TimedCall>> byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<TimedCall> pool = new();
+    private readonly List<TimedCall> incoming = new();
+    private readonly List<(TimedCall Call, (double Due, long Seq) Key)> purgeBuffer = new();
+    private int cancelledInQueue;
     private long sequence;
 
     internal Scheduler(Clock clock) => this.clock = clock;
@@ -25,9 +31,13 @@ public sealed class Scheduler
     public void Schedule(Behaviour owner, string methodName, float delay, float interval)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        if (interval >= 0f && !(interval > 0f))
+        ArgumentNullException.ThrowIfNull(methodName);
+        if (float.IsNaN(delay))
+            throw new ArgumentOutOfRangeException(nameof(delay), delay, $"delay of '{methodName}' must be a number");
+        if (interval >= 0f && !(interval > 0f && float.IsFinite(interval)))
             throw new ArgumentOutOfRangeException(nameof(interval), interval, $"repeat interval of '{methodName}' must be positive");
         var action = MethodBinder.Parameterless(owner.GetType(), methodName);
+        if (owner.IsAttached && owner.GameObject.IsRemoved) return; // its calls were dropped with it
         var call = pool.Count > 0 ? pool.Pop() : new TimedCall();
         call.Owner = owner;
         call.Name = methodName;
@@ -43,7 +53,8 @@ public sealed class Scheduler
             byOwner[owner] = list;
         }
         list.Add(call);
-        queue.Enqueue(call, (call.Due, call.Seq));
+        call.InQueue = false;
+        incoming.Add(call);
         PendingCount++;
     }
 
@@ -54,18 +65,20 @@ public sealed class Scheduler
         {
             var call = list[i];
             if (call.Name != methodName) continue;
-            call.Cancelled = true;
+            MarkCancelled(call);
             list.RemoveAt(i);
             PendingCount--;
         }
+        PurgeIfNeeded();
     }
 
     public void CancelAll(Behaviour owner)
     {
         if (!byOwner.TryGetValue(owner, out var list)) return;
-        foreach (var call in list) call.Cancelled = true;
+        foreach (var call in list) MarkCancelled(call);
         PendingCount -= list.Count;
         list.Clear();
+        PurgeIfNeeded();
     }
 
     public bool IsPending(Behaviour owner, string methodName)
@@ -80,21 +93,24 @@ public sealed class Scheduler
     internal void Run(Action<Exception, Behaviour> onError)
     {
         double now = clock.GameTime + Epsilon;
-        long frame = clock.FrameCount;
+        AdmitIncoming(clock.FrameCount);
         while (queue.TryPeek(out var call, out var key))
         {
             if (call.Cancelled)
             {
                 queue.Dequeue();
+                cancelledInQueue--;
+                call.InQueue = false;
                 Recycle(call);
                 continue;
             }
-            if (key.Due > now || call.NotBeforeFrame > frame) break;
+            if (key.Due > now) break;
             queue.Dequeue();
             var owner = call.Owner!;
             bool repeating = call.Interval > 0f;
             if (!repeating)
             {
+                call.InQueue = false;
                 RemoveFromOwner(call);
                 PendingCount--;
             }
@@ -114,6 +130,56 @@ public sealed class Scheduler
             }
             if (!repeating) Recycle(call);
         }
+    }
+
+    /// <summary>Calls scheduled in an earlier frame join the queue; this frame's wait for the next.</summary>
+    private void AdmitIncoming(long frame)
+    {
+        if (incoming.Count == 0) return;
+        int keep = 0;
+        for (int i = 0; i < incoming.Count; i++)
+        {
+            var call = incoming[i];
+            if (call.Cancelled)
+            {
+                Recycle(call);
+                continue;
+            }
+            if (call.NotBeforeFrame > frame)
+            {
+                incoming[keep++] = call;
+                continue;
+            }
+            call.InQueue = true;
+            queue.Enqueue(call, (call.Due, call.Seq));
+        }
+        incoming.RemoveRange(keep, incoming.Count - keep);
+    }
+
+    private void MarkCancelled(TimedCall call)
+    {
+        if (call.Cancelled) return;
+        call.Cancelled = true;
+        if (call.InQueue) cancelledInQueue++;
+    }
+
+    // Cancelled calls stay in the heap until they come due; rebuild it when they outnumber the live ones.
+    private void PurgeIfNeeded()
+    {
+        if (cancelledInQueue < MinPurge || cancelledInQueue * 2 < queue.Count) return;
+        purgeBuffer.Clear();
+        while (queue.TryDequeue(out var call, out var key))
+        {
+            if (call.Cancelled)
+            {
+                call.InQueue = false;
+                Recycle(call);
+            }
+            else purgeBuffer.Add((call, key));
+        }
+        foreach (var (call, key) in purgeBuffer) queue.Enqueue(call, key);
+        purgeBuffer.Clear();
+        cancelledInQueue = 0;
     }
 
     /// <summary>Drops everything an object's behaviours had pending (object removed).</summary>
@@ -147,5 +213,6 @@ public sealed class Scheduler
         public long Seq;
         public long NotBeforeFrame;
         public bool Cancelled;
+        public bool InQueue;
     }
 }
