@@ -152,4 +152,24 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.Empty(Directory.GetFiles(dir.FullName, "*.corrupt-*"));
         }
     }
+
+    [Theory]
+    [InlineData("/srv/data", "/srv/data/deep-breath")]
+    [InlineData("relative/data", null)]
+    [InlineData("", null)]
+    public void The_default_folder_follows_xdg_data_home_when_it_is_absolute(string xdg, string? expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "deep-breath"), PreferenceStore.DefaultFolder());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
 }

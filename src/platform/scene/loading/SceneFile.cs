@@ -25,6 +25,12 @@ internal sealed class SceneFile
         {
             stream.Load(new StringReader(text));
         }
+        catch (AnchorNotFoundException e)
+        {
+            // The parser reports a missing anchor at the start of the file; point at the alias instead.
+            var (line, column) = FindAlias(text, e.Message);
+            throw new SceneLoadException(label, line, column, "not valid YAML: " + e.Message, e);
+        }
         catch (YamlException e)
         {
             throw new SceneLoadException(label, (int)e.Start.Line, (int)e.Start.Column, "not valid YAML: " + InnermostMessage(e), e);
@@ -85,6 +91,20 @@ internal sealed class SceneFile
     /// <summary>A plain ~ or null (or nothing at all) in YAML; a quoted "null" is a string.</summary>
     public static bool IsNull(YamlNode node) =>
         node is YamlScalarNode { Style: ScalarStyle.Plain or ScalarStyle.Any } s && (s.Value is null or "" or "~" or "null" or "Null" or "NULL");
+
+    private static (int Line, int Column) FindAlias(string text, string message)
+    {
+        int open = message.IndexOf('\''), close = message.IndexOf('\'', open + 1);
+        if (open < 0 || close < 0) return (1, 1);
+        var alias = "*" + message[(open + 1)..close];
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int at = lines[i].IndexOf(alias, StringComparison.Ordinal);
+            if (at >= 0) return (i + 1, at + 1);
+        }
+        return (1, 1);
+    }
 
     private static string InnermostMessage(Exception e)
     {
