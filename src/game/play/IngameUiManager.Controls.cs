@@ -1,0 +1,209 @@
+using System.Globalization;
+using System.Numerics;
+using DeepBreath.Platform;
+
+namespace DeepBreath.Game;
+
+// The level's on-screen controls and small pop-ups: named buttons, swim boost, flashlight,
+// notification tray, help pop-ups and pause.
+public sealed partial class IngameUiManager
+{
+    private const float FoodColourTolerance = 1e-10f;
+    private const float FlashlightCharge = 30f;
+
+    #region Buttons
+
+    /// <summary>Click handler of the level's named buttons; unknown names do nothing.</summary>
+    public void OnButtonClick(string btnName)
+    {
+        switch (btnName)
+        {
+            case "RetryBtn":
+                BgAudio1.SetActive(true);
+                BgAudio2.SetActive(true);
+                PlaySound(SoundManager.Sounds.BUTTON);
+                btnclick = IngameState.ingameState;
+                Runtime.LoadScene("level" + LevelSelectionScript.levelIndexNo.ToString(CultureInfo.InvariantCulture));
+                break;
+            case "HomeBtn":
+                BgAudio1.SetActive(true);
+                BgAudio2.SetActive(true);
+                PlaySound(SoundManager.Sounds.BUTTON);
+                Runtime.LoadScene("Menu");
+                break;
+            case "PauseBtn":
+                PlaySound(SoundManager.Sounds.BUTTON);
+                btnclick = IngameState.pauseState;
+                PauseMenu.SetActive(true);
+                break;
+            case "NextBtn":
+                BgAudio1.SetActive(true);
+                BgAudio2.SetActive(true);
+                PlaySound(SoundManager.Sounds.BUTTON);
+                btnclick = IngameState.ingameState;
+                Runtime.LoadScene("Upgrade");
+                break;
+            case "FoodBtnPressed":
+                PlaySound(SoundManager.Sounds.BUTTON);
+                var foodImage = FoodActiveButton.GetComponent<UiImage>();
+                if (foodImage != null && Color.DistanceSquared(foodImage.Color, Color.White) < FoodColourTolerance)
+                    Food?.SetActive(true);
+                break;
+            case "trayArrowBtnPressed":
+                PlaySound(SoundManager.Sounds.BUTTON);
+                if (TrayArrowBtn.Transform.LocalScale.X == -1f) hideTray();
+                else showTray();
+                break;
+        }
+    }
+
+    private static void PlaySound(SoundManager.Sounds sound) => SoundManager.instance.PlayOneShot(sound);
+
+    #endregion
+
+    #region Swim boost
+
+    /// <summary>The swim button: a 4 s boost, once the character's reload time has passed.</summary>
+    public void increaseSwimSpeed()
+    {
+        int reload = playerReloadTime[playerNo];
+        if (!(loadingTime > reload)) return;
+        Tween.Value(GameObject, 20, 0, new TweenArgs { Duration = 4f, Ease = Ease.EaseOutQuad, OnUpdateInt = descreaseSwimSpeed });
+        player.GetChild(0).GetComponent<Animator>()?.SetTrigger("SpeedSwim");
+        loadingTime = 0f;
+        StartReloadDisplay();
+        speedSwim = true;
+    }
+
+    public void descreaseSwimSpeed(int newValue)
+    {
+        swimSpeedValue = newValue;
+        if (newValue == 0) speedSwim = false;
+    }
+
+    /// <summary>Only a picture of the reload: whether a boost may start is decided by <see cref="loadingTime"/>.</summary>
+    public void swimSpeedReload(float newValue)
+    {
+        var image = SwimBtn.GetComponent<UiImage>();
+        if (image != null) image.FillAmount = newValue;
+    }
+
+    #endregion
+
+    #region Flashlight
+
+    /// <summary>Switches the lamp on with a fresh 30 s charge (the button shown while it is off).</summary>
+    public void FlashLightOffFunc()
+    {
+        Tween.Value(GameObject, 1f, 0f, new TweenArgs { Delay = 0.1f, Duration = FlashlightCharge, Ease = Ease.EaseOutExpo, OnUpdate = showLight });
+        FlashLightOn.SetActive(true);
+        DiverLamp()?.SetActive(true);
+        FlashLightOff.SetActive(false);
+    }
+
+    /// <summary>Switches the lamp off (the button shown while it is on); the charge keeps running down.</summary>
+    public void FlashLightOnFunc()
+    {
+        FlashLightOff.SetActive(true);
+        FlashLightOn.SetActive(false);
+        DiverLamp()?.SetActive(false);
+    }
+
+    public void showLight(float newValue1)
+    {
+        var image = LightBtn.GetComponent<UiImage>();
+        if (IncreasedValue)
+        {
+            // A light pick-up restarts the charge; stopping every tween of this object also ends
+            // a running boost decay, the reload picture and the opening fades.
+            Tween.StopAll(GameObject);
+            if (image != null) image.FillAmount = 1f;
+            FlashLightOffFunc();
+            IncreasedValue = false;
+        }
+        if (image != null) image.FillAmount = newValue1;
+        if (newValue1 == 0f) DiverLamp()?.SetActive(false);
+    }
+
+    private static GameObject? DiverLamp() => PlayerControl.instance?.FlashLight;
+
+    #endregion
+
+    #region Notification tray
+
+    /// <summary>Opens the tray with a message ("gameStartText" keeps the label as it is) and closes it 5 s later.</summary>
+    public void showNotification(string index)
+    {
+        if (index != GameStartText) notificationText.Text = index;
+        showTray();
+        Invoke(nameof(notificationSound), 1f);
+        Invoke(nameof(hideTray), 5f);
+    }
+
+    public void notificationSound() => PlaySound(SoundManager.Sounds.Notification);
+
+    public void showTray()
+    {
+        Tray.GetComponent<Animator>()?.Play("Tray");
+        TrayArrowBtn.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+    }
+
+    public void hideTray()
+    {
+        Tray.GetComponent<Animator>()?.Play("TrayUpAnim");
+        TrayArrowBtn.Transform.LocalScale = Vector3.One;
+        notificationText.Text = string.Empty;
+    }
+
+    #endregion
+
+    #region Help pop-ups
+
+    public void TiltPopUp()
+    {
+        TiltPop.SetActive(true);
+        Invoke(nameof(StopTiltPopUp), 8f);
+    }
+
+    public void StopTiltPopUp()
+    {
+        TiltPop.SetActive(false);
+        JoyStickPopUp();
+    }
+
+    public void JoyStickPopUp()
+    {
+        JoyStickPop.SetActive(true);
+        Invoke(nameof(StopJoyStickPopUp), 3f);
+    }
+
+    public void StopJoyStickPopUp() => JoyStickPop.SetActive(false);
+
+    /// <summary>Slows the world to a tenth and lights it with the spotlight while the pop-up is up (0.4 s of game time).</summary>
+    public void OxeygenPopUp()
+    {
+        Time.Scale = 0.1f;
+        DirectionalLight?.SetActive(false);
+        SpotLight?.SetActive(true);
+        OxyPopUp.SetActive(true);
+        Invoke(nameof(StopOxeygenPopUp), 0.4f);
+    }
+
+    public void StopOxeygenPopUp()
+    {
+        Time.Scale = 1f;
+        DirectionalLight?.SetActive(true);
+        SpotLight?.SetActive(false);
+        OxyPopUp.SetActive(false);
+    }
+
+    #endregion
+
+    #region Pause
+
+    public void pausePopUp() => PauseMenu.SetActive(true);
+
+    public void PauseGame() => Time.Scale = 0f;
+
+    #endregion
+}

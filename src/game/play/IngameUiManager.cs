@@ -1,0 +1,280 @@
+using System.Collections;
+using System.Globalization;
+using DeepBreath.Platform;
+
+namespace DeepBreath.Game;
+
+/// <summary>
+/// The centre of a level while it is played: the selected character, the fade-in, the start of play,
+/// the oxygen countdown and fish drains on the one health bar, the death check, the score and the
+/// hand-over to the end screens. Its on-screen controls and its death-and-revival road live in the
+/// other files of this class.
+/// </summary>
+public sealed partial class IngameUiManager : Behaviour
+{
+    public enum IngameState
+    {
+        ingameState = 0,
+        levelCompleteState = 1,
+        levelFailState = 2,
+        pauseState = 3,
+    }
+
+    public const string GameStartText = "gameStartText";
+    public const string LowOxygenText = "your oxygen is low, Hurry Up!!";
+    private const float OxygenTick = 0.1f;
+    private const float BiteDamage = 0.02f;
+    private const float LowOxygenLevel = 0.2f;
+
+    // Process-wide: these keep their values across scene loads.
+    public static int levelTime = 3;
+    public static IngameUiManager instance = null!;
+    public static bool startGame;
+    public static bool Back;
+    public static bool disableTargetBg;
+    public static IngameState btnclick = IngameState.ingameState;
+
+    public GameObject[] playerss = Array.Empty<GameObject>();
+    public GameObject blackBg = null!;
+    public GameObject? GameCont;
+    public GameObject Help = null!;
+    public GameObject BgAudio1 = null!;
+    public GameObject BgAudio2 = null!;
+    public float tempTime;
+    public GameObject? targetBg;
+    public GameObject? storybg;
+    public GameObject? IntroDuctionOfLuna;
+    public UiText? levelFailedText;
+    public int ingameScore = 500;
+    public int levelScore;
+    public int once;
+    public int count;
+    public GameObject levelFailPopUP = null!;
+    public GameObject UpgreadPopUp = null!;
+    public UiText notificationText = null!;
+    public GameObject player = null!;
+    public UiText ingameScoreText = null!;
+    public GameObject[] ingameUI = new GameObject[5];
+    public GameObject JoyStick = null!;
+    public GameObject Joy = null!;
+    public GameObject PauseMenu = null!;
+    public GameObject[] players = new GameObject[5];
+    public GameObject? gameScene;
+    public int[] playerOxygenTankTimmer = new int[5];
+    public UiImage healthFillBar = null!;
+    public bool on;
+    public bool off;
+    public int playerNo;
+    public GameObject SwimBtn = null!;
+    public GameObject FlashLightOn = null!;
+    public GameObject FlashLightOff = null!;
+    public GameObject LightBtn = null!;
+    public GameObject? HelpUi;
+    public GameObject TiltPop = null!;
+    public GameObject JoyStickPop = null!;
+    public GameObject OxyPopUp = null!;
+    public GameObject? SpotLight;
+    public GameObject? DirectionalLight;
+    public float loadingTime = 3f;
+    public GameObject Tray = null!;
+    public GameObject TrayArrowBtn = null!;
+    public GameObject FoodActiveButton = null!;
+    public GameObject? Food;
+    public int[] playerReloadTime = new int[5];
+    public GameObject bloodEffect = null!;
+    public int Bonus;
+    public bool onlyOnce4;
+    public bool onlyOnce;
+    public int swimSpeedValue = 20;
+    public int BackSpeeed = 12;
+    public bool mainfail = true;
+    public bool speedSwim;
+    public GameObject? FinishMenu;
+    public bool IncreasedValue;
+
+    #region Creation and start
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        ingameScoreText.Text = ingameScore.ToString(CultureInfo.InvariantCulture);
+        levelScore = ingameScore;
+        btnclick = IngameState.ingameState;
+        playerNo = Prefs.GetInt("TruckID");
+        // Levels without the beach intro carry no intro models.
+        if (playerNo >= 0 && playerNo < players.Length && players[playerNo] != null)
+            players[playerNo].SetActive(true);
+    }
+
+    protected override void OnFirstFrame() => StartRoutine(LevelStart());
+
+    private IEnumerator LevelStart()
+    {
+        Bonus = ingameScore;
+        HelpUi = GameObject.FindWithTag("HelpUi");
+        TiltPop = RequireTagged("Tilt");
+        JoyStickPop = RequireTagged("JoyStick");
+        OxyPopUp = RequireTagged("OxyPopUp");
+        TiltPop.SetActive(false);
+        FlashLightOn.SetActive(false);
+        JoyStickPop.SetActive(false);
+        OxyPopUp.SetActive(false);
+        disableTargetBg = false;
+        yield return Wait.Seconds(0.2f);
+        Tween.Value(GameObject, 1f, 0f, new TweenArgs { Duration = 4f, Ease = Ease.EaseOutQuad, OnUpdate = initBgFadeOut });
+        onlyOnce4 = true;
+    }
+
+    /// <summary>One step of the level's fade from black.</summary>
+    public void initBgFadeOut(float newValue)
+    {
+        var image = blackBg.GetComponent<UiImage>();
+        if (image != null) image.Color = new Color(0f, 0f, 0f, newValue);
+    }
+
+    private static GameObject RequireTagged(string tag) =>
+        GameObject.FindWithTag(tag)
+        ?? throw new InvalidOperationException($"the level needs an active object tagged \"{tag}\" when it starts");
+
+    #endregion
+
+    #region Every frame
+
+    protected override void OnFrame()
+    {
+        if (!startGame || btnclick == IngameState.levelCompleteState) return;
+        float dt = Time.Delta;
+        loadingTime += dt;
+
+        if (healthFillBar.FillAmount == 0f && !levelFailPopUP.ActiveInHierarchy && mainfail)
+        {
+            var live = player.GetChild(0);
+            var dead = player.GetChild(1);
+            live.SetActive(false);
+            dead.Transform.SetPositionAndRotation(live.Transform.Position, live.Transform.Rotation);
+            dead.SetActive(true);
+            StartRoutine(UpgreadPop());
+            mainfail = false;
+        }
+
+        if (speedSwim)
+        {
+            Time.Scale = 1f;
+            Help.SetActive(false);
+            DiverMover().Move(player.Transform.Forward * (swimSpeedValue * dt));
+        }
+
+        if (Back)
+        {
+            DiverMover().Move(-player.Transform.Forward * (BackSpeeed * dt));
+            Invoke(nameof(BackStop), 1f);
+        }
+    }
+
+    private CharacterMover DiverMover() => player.GetComponent<PlayerControl>()!.controller;
+
+    #endregion
+
+    #region Play and the HUD
+
+    /// <summary>Begins play when the target pop-up closes: HUD on, oxygen countdown on, boost reload on.</summary>
+    public void enableIngameUI()
+    {
+        DirectionalLight = GameObject.FindWithTag("Directional");
+        ShowHud();
+        startGame = true;
+        showNotification(GameStartText);
+        InvokeRepeating(nameof(healthReduceDueToOxygen), 1f, playerOxygenTankTimmer[playerNo]);
+        loadingTime = 0f;
+        StartReloadDisplay();
+    }
+
+    /// <summary>HUD on again after a revival; the oxygen countdown keeps its old phase.</summary>
+    public void enableIngameUI2()
+    {
+        ShowHud();
+        showNotification(GameStartText);
+        loadingTime = 0f;
+        StartReloadDisplay();
+    }
+
+    public void disableIngameUI()
+    {
+        SetJoystickImages(false);
+        foreach (var element in ingameUI)
+            if (element != null) element.SetActive(false);
+    }
+
+    private void ShowHud()
+    {
+        SetJoystickImages(true);
+        foreach (var element in ingameUI)
+            if (element != null) element.SetActive(true);
+    }
+
+    private void SetJoystickImages(bool enabled)
+    {
+        var baseImage = JoyStick.GetComponent<UiImage>();
+        if (baseImage != null) baseImage.Enabled = enabled;
+        var knobImage = Joy.GetComponent<UiImage>();
+        if (knobImage != null) knobImage.Enabled = enabled;
+    }
+
+    private void StartReloadDisplay() =>
+        Tween.Value(GameObject, 0f, 1f, new TweenArgs
+        {
+            Delay = 0.1f,
+            Duration = playerReloadTime[playerNo],
+            Ease = Ease.EaseOutExpo,
+            OnUpdate = swimSpeedReload,
+        });
+
+    #endregion
+
+    #region Health: oxygen and bites
+
+    /// <summary>One oxygen tick; the low-oxygen warning comes once per level.</summary>
+    public void healthReduceDueToOxygen()
+    {
+        healthFillBar.FillAmount -= OxygenTick;
+        if (healthFillBar.FillAmount < LowOxygenLevel && !onlyOnce)
+        {
+            showNotification(LowOxygenText);
+            onlyOnce = true;
+        }
+    }
+
+    /// <summary>"attack" adds one more repeating drain; anything else stops every drain.</summary>
+    public void fishAttack(string attackStatus)
+    {
+        if (attackStatus == "attack") InvokeRepeating(nameof(heathReduceDueToFishAttack), 1f, 0.5f);
+        else CancelInvoke(nameof(heathReduceDueToFishAttack));
+    }
+
+    public void heathReduceDueToFishAttack()
+    {
+        bloodEffect.GetComponent<Animator>()?.SetTrigger("showBloodEffect");
+        healthFillBar.FillAmount -= BiteDamage;
+    }
+
+    #endregion
+
+    #region Level complete
+
+    /// <summary>Stores the unlock of the next level and shows the level-complete screen, unless the player gave up.</summary>
+    public void showlevelCompletePopUp()
+    {
+        disableIngameUI();
+        BgAudio1.SetActive(false);
+        BgAudio2.SetActive(false);
+        if (btnclick == IngameState.levelFailState) return;
+        // A replayed earlier level must not lock levels the player has already opened.
+        int unlocked = GameEnums.currentLevel + 1;
+        int stored = Prefs.GetInt(GameEnums.TotalLevelUnlocked);
+        Prefs.SetInt(GameEnums.TotalLevelUnlocked, Math.Max(stored, unlocked));
+        FinishMenu?.SetActive(true);
+        btnclick = IngameState.levelCompleteState;
+    }
+
+    #endregion
+}

@@ -1,0 +1,68 @@
+using System.Collections;
+using System.Globalization;
+using DeepBreath.Platform;
+
+namespace DeepBreath.Game;
+
+/// <summary>
+/// The one object that lives across scene loads: writes the first-run coins and character ownership,
+/// and runs the delayed scene change of the front-end screens.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public enum gameSates
+    {
+        menu = 0,
+        upgrade = 1,
+        leveselection = 2,
+        ingame = 3,
+        levelWin = 4,
+        levelFail = 5,
+        gameComplete = 6,
+    }
+
+    public const string DefaultTotalCoinsKey = "TotalCoins";
+    public const string DefaultTruckIdPrefix = "TruckId";
+    private const int CharacterCount = 5;
+
+    public static gameSates buttonClick = gameSates.menu;
+
+    /// <summary>The live game manager; null until the splash scene has made one.</summary>
+    public static GameManager instance = null!;
+
+    public int totalCoinsNumber = 100000;
+    public string TotalCoins = DefaultTotalCoinsKey;
+    public string TruckID = DefaultTruckIdPrefix;
+    public bool deleteData;
+
+    /// <summary>
+    /// Key of the coin balance: the live manager's, or the default when a level was started on its own
+    /// (a development scene opened directly) so that paying out coins still works.
+    /// </summary>
+    public static string CoinsKey => instance != null ? instance.TotalCoins : DefaultTotalCoinsKey;
+
+    protected override void OnCreate()
+    {
+        GameObject.MarkPersistent();
+        instance = this;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (deleteData) Prefs.DeleteAll();
+        if (Prefs.HasKey(TotalCoins)) return;
+        Prefs.SetInt(TotalCoins, totalCoinsNumber);
+        for (int i = 0; i < CharacterCount; i++)
+            Prefs.SetInt(TruckID + i.ToString(CultureInfo.InvariantCulture), i == 0 ? 0 : 1);
+    }
+
+    /// <summary>
+    /// Waits 2 s of game time, then replaces the scene. Start it on the game manager
+    /// (<c>GameManager.instance.StartRoutine(GameManager.instance.changeScene(name))</c>) so it outlives the caller's scene.
+    /// </summary>
+    public IEnumerator changeScene(string sceneName)
+    {
+        yield return Wait.Seconds(2f);
+        Runtime.LoadScene(sceneName);
+    }
+}
