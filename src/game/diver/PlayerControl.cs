@@ -68,6 +68,9 @@ public sealed class PlayerControl : Behaviour
         Blood.SetActive(false);
         FlashLight = GameObject.FindWithTag("light");
         FlashLight?.SetActive(false);
+        // When the effect is a child of the diver, the lookup on activation runs before the children are
+        // live and finds nothing; without this the first oxygen pick-up would hit a missing effect.
+        OxygenCollectPartical ??= GameObject.FindWithTag("OxygenCollect");
 
         thisTranfrom = Transform;
         instance = this;
