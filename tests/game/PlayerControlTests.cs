@@ -1,0 +1,308 @@
+using System.Numerics;
+using DeepBreath.Game;
+using DeepBreath.Platform;
+
+namespace DeepBreath.Game.Tests;
+
+/// <summary>The diver of the shipped Sandbox scene, driven through the joystick output and the device tilt.</summary>
+public class PlayerControlTests
+{
+    private static readonly Vector3 RestTilt = new(0f, -0.75f, -0.66f);
+    private const int Settle = 90; // frames for the 1/3-per-frame input smoothing to settle completely
+
+    private sealed class Rig
+    {
+        public Rig()
+        {
+            Host = DiverScene.Load();
+            Host.Step(); // first frame: the diver sets itself up
+            Diver = PlayerControl.instance!;
+        }
+
+        public HeadlessHost Host { get; }
+        public PlayerControl Diver { get; }
+        public Transform Root => Diver.thisTranfrom;
+
+        public void Input(float joystickX, float joystickY, Vector3 tilt)
+        {
+            JoystickMobile.delta = new Vector2(joystickX, joystickY);
+            Host.Runtime.Input.Acceleration = tilt;
+        }
+
+        public void Step(int frames = 1) => Host.Step(frames);
+
+        public float Yaw => MathX.ToEuler(Root.Rotation).Y;
+    }
+
+    [Fact]
+    public void FullForwardSwimsVerticalSpeedTimesFiftyUnitsASecondAlongTheRootsForward()
+    {
+        var rig = new Rig();
+        rig.Input(0f, 1f, RestTilt);
+        rig.Step(Settle);
+
+        var start = rig.Root.Position;
+        var forward = rig.Root.Forward;
+        rig.Step(30);
+
+        var expected = forward * (rig.Diver.VerticalSpeed * 50f);
+        AssertNear(expected, rig.Root.Position - start, 1e-3f);
+        Assert.True(rig.Diver.VerticalSpeed > 0f);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0.15f, 1f)]  // handle right of rest: delta.x −1 swims right
+    [InlineData(1f, 0.15f, -1f)]
+    [InlineData(-1f, 1f, 1f)]     // the default factor: a whole unit every frame
+    public void FullSidewaysMovesHorizontalSpeedUnitsEveryFrame(float joystickX, float horizontalSpeed, float side)
+    {
+        var rig = new Rig();
+        rig.Diver.HorizontalSpeed = horizontalSpeed;
+        rig.Input(joystickX, 0f, RestTilt);
+        rig.Step(Settle);
+
+        for (int i = 0; i < 3; i++)
+        {
+            var before = rig.Root.Position;
+            var right = rig.Root.Right;
+            rig.Step();
+            AssertNear(right * (horizontalSpeed * side), rig.Root.Position - before, 1e-4f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 4f)]
+    [InlineData(-1f, -4f)]
+    [InlineData(0.5f, 2f)]
+    public void TiltTurnsTheRootAboutTheVerticalByAFixedAngleEachFrame(float tiltX, float degreesPerFrame)
+    {
+        var rig = new Rig();
+        rig.Input(0f, 0f, new Vector3(tiltX, -0.75f, -0.66f));
+        rig.Step(Settle);
+
+        var position = rig.Root.Position;
+        float before = rig.Yaw;
+        var forwardBefore = rig.Root.Forward;
+        rig.Step();
+        float turned = MathX.Wrap360(rig.Yaw - before + 180f) - 180f;
+
+        Assert.Equal(degreesPerFrame, turned, 3);
+        // a positive angle turns forward towards the diver's right
+        Assert.Equal(MathF.Sign(degreesPerFrame), MathF.Sign(Vector3.Dot(rig.Root.Forward - forwardBefore, rig.Root.Right)));
+        AssertNear(position, rig.Root.Position, 1e-3f); // turning in place: no sideways drift
+    }
+
+    [Fact]
+    public void ReleasedJoystickAndRestingTiltDriftToRest()
+    {
+        var rig = new Rig();
+        rig.Input(-0.6f, 0.8f, new Vector3(0.7f, -0.65f, -0.66f));
+        rig.Step(40);
+
+        rig.Input(0f, 0f, new Vector3(0.04f, -0.75f, -0.66f)); // inside the turn dead zone, level pitch
+        float keep = 1f - rig.Host.FrameTime * 10f;
+        for (int i = 0; i < 5; i++)
+        {
+            var d = rig.Diver;
+            var (turn, side, forward, pitch) = (d.SmoothHorizontal2Value, d.SmoothHorizontal1Value, d.smoothVertical1Value, d.RemapVertical2);
+            rig.Step();
+            Assert.Equal(turn * keep, d.SmoothHorizontal2Value, 5);
+            Assert.Equal(side * keep, d.SmoothHorizontal1Value, 5);
+            Assert.Equal(forward * keep, d.smoothVertical1Value, 5);
+            Assert.Equal(pitch * keep, d.RemapVertical2, 5);
+        }
+
+        rig.Step(200);
+        var position = rig.Root.Position;
+        float yaw = rig.Yaw;
+        rig.Step(10);
+        AssertNear(position, rig.Root.Position, 1e-4f);
+        Assert.Equal(yaw, rig.Yaw, 3);
+        Assert.Equal(0f, MathX.Wrap360(MathX.ToEuler(rig.Root.Rotation).X + 180f) - 180f, 1);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    public void AnyTimeScaleButOneFreezesTheDiverAndItsSampling(float scale)
+    {
+        var rig = new Rig();
+        rig.Input(-0.5f, 1f, new Vector3(1f, -0.5f, -0.66f));
+        rig.Step(10);
+
+        Time.Scale = scale;
+        var position = rig.Root.Position;
+        var rotation = rig.Root.Rotation;
+        var body = rig.Diver.bodyTranfrom.LocalRotation;
+        float sampled = rig.Diver.lastInputTime;
+        float forward = rig.Diver.smoothVertical1Value;
+        rig.Step(30);
+
+        Assert.Equal(position, rig.Root.Position);
+        Assert.Equal(rotation, rig.Root.Rotation);
+        Assert.Equal(body, rig.Diver.bodyTranfrom.LocalRotation);
+        Assert.Equal(sampled, rig.Diver.lastInputTime);
+        Assert.Equal(forward, rig.Diver.smoothVertical1Value);
+
+        Time.Scale = 1f;
+        rig.Step();
+        Assert.NotEqual(position, rig.Root.Position);
+        Assert.True(rig.Diver.lastInputTime > sampled);
+    }
+
+    [Fact]
+    public void SpeedEffectSwitchesOnAtSevenTenthsAndOffBelowSixTenths()
+    {
+        var rig = new Rig();
+        var d = rig.Diver;
+        float baseSize = d.engineParticleSize;
+        (float Push, bool On)[] sequence = { (0.65f, false), (0.8f, true), (0.65f, true), (0.6f, true), (0.59f, false), (0.69f, false), (0.7f, true) };
+
+        foreach (var (push, on) in sequence)
+        {
+            rig.Input(0f, push, RestTilt);
+            var emittedBefore = d.engineSmokeParticles.Select(t => t.EmittedTotal).ToArray();
+            bool wasOn = d.SpeedParticle.ActiveSelf;
+            rig.Step();
+
+            Assert.True(on == d.SpeedParticle.ActiveSelf, $"speed effect at {push} should be {(on ? "on" : "off")}");
+            foreach (var trail in d.engineSmokeParticles)
+            {
+                Assert.Equal(baseSize * (on ? 1.2f : 0.9f), trail.StartSize, 6);
+                Assert.Equal(on ? d.engineSmokActiveColor : d.engineSmokeNormalColor, trail.StartColor);
+                Assert.Equal(on ? 0f : 0.1f, trail.GravityModifier);
+            }
+            if (on && !wasOn)
+            {
+                for (int i = 0; i < d.engineSmokeParticles.Length; i++)
+                    Assert.True(d.engineSmokeParticles[i].EmittedTotal - emittedBefore[i] >= 100, "switching on bursts 100 bubbles per trail");
+            }
+        }
+    }
+
+    [Fact]
+    public void ClimbingHardStopsExactlyAtTheUpperLimitWithTheRootPitchedUp()
+    {
+        var rig = new Rig();
+        rig.Diver.MaxYlimit = -10f;
+        rig.Input(0f, 1f, new Vector3(0f, -0.5f, -0.66f)); // full pitch input: nose up
+        float highest = float.MinValue;
+        for (int i = 0; i < 300; i++)
+        {
+            rig.Step();
+            highest = MathF.Max(highest, rig.Root.Position.Y);
+        }
+
+        Assert.Equal(1f, rig.Diver.Vertical2);
+        Assert.Equal(-10f, highest);
+        Assert.Equal(-10f, rig.Root.Position.Y);
+        Assert.Equal(-30f, MathX.Wrap360(MathX.ToEuler(rig.Root.Rotation).X + 180f) - 180f, 1);
+    }
+
+    [Theory]
+    [InlineData(-10f, -2f, -10f)]   // below the lower limit: lifted to it
+    [InlineData(-40f, -20f, -20f)]  // above the upper limit: put down on it
+    public void HeightIsClampedAfterTheMoveWhateverTheStart(float min, float max, float expectedY)
+    {
+        var rig = new Rig();
+        rig.Diver.MinYlimit = min;
+        rig.Diver.MaxYlimit = max;
+        var start = rig.Root.Position;
+        rig.Input(0f, 0f, RestTilt);
+        rig.Step();
+
+        Assert.Equal(expectedY, rig.Root.Position.Y);
+        Assert.Equal(start.X, rig.Root.Position.X, 4);
+        Assert.Equal(start.Z, rig.Root.Position.Z, 4);
+    }
+
+    [Fact]
+    public void DivingNoseDownStaysWithinTheLimitsEveryFrame()
+    {
+        var rig = new Rig();
+        rig.Diver.MinYlimit = -16f;
+        rig.Input(0f, 1f, new Vector3(0f, -0.9f, -0.66f)); // nose down, full ahead
+        for (int i = 0; i < 240; i++)
+        {
+            rig.Step();
+            Assert.InRange(rig.Root.Position.Y, rig.Diver.MinYlimit, rig.Diver.MaxYlimit);
+        }
+        Assert.Equal(-16f, rig.Root.Position.Y);
+    }
+
+    [Theory]
+    [InlineData(-1f, 1f, 1f, -0.5f, 12f, -20f)]        // everything at full: both leans clamp
+    [InlineData(1f, -1f, -1f, -0.9f, -12f, 20f)]
+    [InlineData(0.2f, -0.1f, 0f, -0.75f, -2.5f, 10f)]   // small inputs pass through unclamped
+    public void BodyLeansWithTheSmoothedInputsWithinItsLimits(float joystickX, float joystickY, float tiltX, float tiltY, float bendX, float bendZ)
+    {
+        var rig = new Rig();
+        rig.Diver.MinYlimit = -1000f;
+        rig.Diver.MaxYlimit = 1000f;
+        rig.Input(joystickX, joystickY, new Vector3(tiltX, tiltY, -0.66f));
+        rig.Step(Settle);
+
+        Assert.Equal(bendX, rig.Diver.bendX, 3);
+        Assert.Equal(bendZ, rig.Diver.bendZ, 3);
+        var body = rig.Diver.bodyTranfrom.LocalPosition;
+        Assert.Equal(0f, body.X);
+        Assert.Equal(0f, body.Z);
+        Assert.InRange(body.Y, -0.45f, 0.45f);
+    }
+
+    [Fact]
+    public void SwimAnimationFollowsTheRawJoystick()
+    {
+        var rig = new Rig();
+        var animator = rig.Diver.playerAnim.GetComponent<Animator>()!;
+        var leg = rig.Diver.playerAnim.Transform.Find("LegL")!;
+
+        rig.Input(-1f, 1f, RestTilt);
+        rig.Step();
+        Assert.Equal(1f, animator.GetFloat("XVal"));
+        Assert.Equal(1f, animator.GetFloat("YVal"));
+        var kick = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Step();
+            kick.Add(MathX.Wrap360(leg.LocalEulerAngles.X + 180f) - 180f);
+        }
+        Assert.True(kick.Max() - kick.Min() > 30f, "a hard push kicks the fins");
+        float roll = MathX.Wrap360(rig.Diver.playerAnim.Transform.LocalEulerAngles.Z + 180f) - 180f;
+        Assert.True(roll < -10f, $"swimming right rolls the model right, got {roll}");
+
+        rig.Input(0f, -1f, RestTilt);
+        rig.Step();
+        var still = leg.LocalRotation;
+        rig.Step(10);
+        Assert.Equal(-1f, animator.GetFloat("YVal"));
+        Assert.Equal(0f, animator.GetFloat("XVal"));
+        Assert.True(Quaternion.Dot(still, leg.LocalRotation) > 0.99999f, "backing up stops the kick");
+    }
+
+    [Fact]
+    public void DisabledDiverHoldsStillAndResumesFromItsSmoothedInputs()
+    {
+        var rig = new Rig();
+        rig.Input(0f, 1f, RestTilt);
+        rig.Step(5);
+        float size = rig.Diver.engineParticleSize;
+        float forward = rig.Diver.smoothVertical1Value;
+
+        rig.Diver.Enabled = false;
+        var position = rig.Root.Position;
+        rig.Step(20);
+        Assert.Equal(position, rig.Root.Position);
+        Assert.Equal(forward, rig.Diver.smoothVertical1Value);
+
+        rig.Diver.Enabled = true; // activation reads the trail size as it is now: scaled by the speed effect
+        Assert.Equal(size * 1.2f, rig.Diver.engineParticleSize, 6);
+        rig.Step();
+        Assert.Equal(MathX.Lerp(forward, 1f, rig.Host.FrameTime * 10f), rig.Diver.smoothVertical1Value, 5);
+        Assert.NotEqual(position, rig.Root.Position);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}
