@@ -53,24 +53,31 @@ internal sealed class Cloner
         return copy;
     }
 
-    private void CopyComponents(GameObject source, Dictionary<object, object> map)
+    // Every component of the tree is copied and mapped before any field is remapped, so a parent's
+    // reference to a child's component lands on the child's copy.
+    private static void CopyComponents(GameObject source, Dictionary<object, object> map)
     {
-        var target = (GameObject)map[source];
-        var pairs = new List<(Component Source, Component Copy)>();
-        foreach (var c in source.Components)
-        {
-            var copy = c.ShallowCopy();
-            map[c] = copy;
-            pairs.Add((c, copy));
-        }
-        foreach (var (src, copy) in pairs)
+        var pairs = new List<(Component Source, Component Copy, GameObject Target)>();
+        CollectCopies(source, map, pairs);
+        foreach (var (src, copy, target) in pairs)
         {
             foreach (var field in FieldsOf(copy.GetType()))
                 field.SetValue(copy, Remap(field.GetValue(src), map));
             target.AddComponent(copy);
             copy.OnCloned(src);
         }
-        for (int i = 0; i < source.ChildCount; i++) CopyComponents(source.GetChild(i), map);
+    }
+
+    private static void CollectCopies(GameObject source, Dictionary<object, object> map, List<(Component, Component, GameObject)> pairs)
+    {
+        var target = (GameObject)map[source];
+        foreach (var c in source.Components)
+        {
+            var copy = c.ShallowCopy();
+            map[c] = copy;
+            pairs.Add((c, copy, target));
+        }
+        for (int i = 0; i < source.ChildCount; i++) CollectCopies(source.GetChild(i), map, pairs);
     }
 
     private static object? Remap(object? value, Dictionary<object, object> map)
