@@ -208,11 +208,12 @@ public sealed class TriggerContactTests
         Assert.Equal(new[] { "begin Player" }, zoneLog.Events);
         Assert.True(rt.Physics.AreTouching(mover, zone.GetComponent<BoxCollider>()!));
 
-        // With a trigger volume of its own, the diver touches the zone through it alone.
-        var own = diver.AddComponent<SphereCollider>();
-        own.IsTrigger = true;
+        // With a trigger volume of its own (here on a child), the diver touches the zone through it alone.
+        var volume = new GameObject("Volume", rt);
+        volume.Transform.SetParent(diver.Transform, keepWorld: false);
+        volume.AddComponent<SphereCollider>().IsTrigger = true;
         Steps(rt, 2);
-        Assert.Equal(new[] { "begin Player", "end Player", "begin Player", "stay Player" }, zoneLog.Events);
+        Assert.Equal(new[] { "begin Player", "end Player", "begin Volume", "stay Volume" }, zoneLog.Events);
     }
 
     [Fact]

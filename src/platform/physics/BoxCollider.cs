@@ -7,6 +7,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size = Vector3.One;
 
+    internal override Vector4 Settings => new(Size, 0f);
+
     internal override bool BuildShape(out WorldShape shape)
     {
         var t = Transform;

@@ -11,6 +11,8 @@ public sealed class CapsuleCollider : Collider
     /// <summary>Local axis of the capsule: 0 x, 1 y, 2 z.</summary>
     public int Direction = 1;
 
+    internal override Vector4 Settings => new(Radius, Height, Direction, 0f);
+
     internal override bool BuildShape(out WorldShape shape)
     {
         var t = Transform;

@@ -5,13 +5,15 @@ namespace DeepBreath.Platform;
 /// <summary>
 /// An upright capsule moved by displacements that stops at or slides along solids and the terrain;
 /// no gravity. Long moves are cut into steps of at most half the radius, so it never passes through
-/// anything. Its capsule is a moving body for trigger contacts; when its object carries a trigger
-/// collider of its own, that trigger speaks for the object instead, so a touch is reported once.
+/// anything. Its capsule is a moving body for trigger contacts; when a trigger collider moves with it
+/// (on its object or a child), that trigger speaks for it instead, so a touch is reported once.
 /// </summary>
 public sealed class CharacterMover : Collider
 {
     public float Radius = 0.5f;
     public float Height = 2f;
+
+    internal override Vector4 Settings => new(Radius, Height, 0f, 0f);
 
     /// <summary>Where the last <see cref="Move"/> touched solids.</summary>
     public CollisionFlags Collisions { get; internal set; }
@@ -33,12 +35,6 @@ public sealed class CharacterMover : Collider
         return true;
     }
 
-    /// <summary>A trigger collider of its own, active in physics, reports this object's touches.</summary>
-    internal bool HasOwnTrigger()
-    {
-        var comps = GameObject.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider c && c != this && c.IsTrigger && c.InWorld) return true;
-        return false;
-    }
+    /// <summary>A trigger collider moving with it (on its object or below) reports its touches; set each step.</summary>
+    internal bool HasTriggerVolume;
 }

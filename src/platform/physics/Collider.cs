@@ -22,6 +22,9 @@ public abstract class Collider : Behaviour
     internal bool Valid;
     internal bool NonFiniteReported;
     internal int QueryStamp;
+    private int builtVersion = -1;
+    private Vector4 builtSettings;
+    private Vector3 builtCenter;
 
     /// <summary>The rigid body or character mover this collider moves with (on its object or above), if any.</summary>
     internal Component? Body;
@@ -35,9 +38,18 @@ public abstract class Collider : Behaviour
     /// <summary>Builds the world shape from the transform; false when the collider has nothing to collide with.</summary>
     internal abstract bool BuildShape(out WorldShape shape);
 
+    /// <summary>The size settings of the shape, so an unchanged collider on an unmoved object is not rebuilt.</summary>
+    internal abstract Vector4 Settings { get; }
+
     /// <summary>Refreshes shape and bounds; a non-finite result leaves the collider out until it is finite again.</summary>
     internal void RefreshShape()
     {
+        int version = Transform.Version;
+        var settings = Settings;
+        if (Valid && version == builtVersion && settings == builtSettings && Center == builtCenter) return;
+        builtVersion = version;
+        builtSettings = settings;
+        builtCenter = Center;
         if (!BuildShape(out var shape))
         {
             Valid = false;
@@ -63,6 +75,9 @@ public abstract class Collider : Behaviour
         Shape = shape;
         Bounds = bounds;
         Valid = true;
+        builtVersion = Transform.Version;
+        builtSettings = Settings;
+        builtCenter = Center;
     }
 
     private void ReportNonFinite()
@@ -83,6 +98,7 @@ public abstract class Collider : Behaviour
         InWorld = Valid = NonFiniteReported = false;
         Body = null;
         QueryStamp = 0;
+        builtVersion = -1;
     }
 
     /// <summary>Largest absolute component of the object's world scale.</summary>

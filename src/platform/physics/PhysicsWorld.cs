@@ -146,8 +146,11 @@ public sealed class PhysicsWorld
         grid.Clear();
         moving.Clear();
         for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i] is CharacterMover m) m.HasTriggerVolume = false;
+        for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            if (c.IsTrigger && c.Body is CharacterMover carrier && carrier != c) carrier.HasTriggerVolume = true;
             c.RefreshShape();
             if (!c.Valid) continue;
             if (c.Body != null) moving.Add(c);
@@ -201,6 +204,9 @@ public sealed class PhysicsWorld
         int sub = (int)Math.Clamp(MathF.Ceiling(len / MathF.Max(thickness * 0.5f, 1e-3f)), 1f, MaxBodySubSteps);
         float subDt = dt / sub;
         var moved = Vector3.Zero;
+        // One gathering covers the whole move: its sweep, widened by what pushes may add.
+        CollectObstacles(BodyBounds(solids).Swept(v * dt).Expanded(0.1f + len), rb);
+        if (obstacles.Count == 0) return v * dt;
         for (int s = 0; s < sub; s++)
         {
             moved += v * subDt;
@@ -213,13 +219,15 @@ public sealed class PhysicsWorld
                     if (!c.Valid) continue;
                     var shape = c.Shape;
                     shape.Translate(moved);
-                    CollectObstacles(shape.Bounds(), rb);
+                    var bounds = shape.Bounds();
                     for (int o = 0; o < obstacles.Count; o++)
                     {
+                        if (!obstacles[o].Bounds.Overlaps(bounds)) continue;
                         float sep = Narrow.Separation(shape, obstacles[o].Shape, out var n);
                         if (!(sep < 0f)) continue;
                         var push = n * -sep;
                         shape.Translate(push);
+                        bounds = shape.Bounds();
                         moved += push;
                         pushed = true;
                         float vn = Vector3.Dot(v, n);
@@ -239,6 +247,19 @@ public sealed class PhysicsWorld
             }
         }
         return moved;
+    }
+
+    private static Aabb BodyBounds(List<Collider> solids)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int k = 0; k < solids.Count; k++)
+        {
+            if (!solids[k].Valid) continue;
+            min = Vector3.Min(min, solids[k].Bounds.Min);
+            max = Vector3.Max(max, solids[k].Bounds.Max);
+        }
+        return new Aabb(min, max);
     }
 
     /// <summary>Solid colliders near <paramref name="box"/> that do not move with <paramref name="self"/>.</summary>
@@ -281,7 +302,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static bool SpeaksThroughOwnTrigger(Collider c) => c is CharacterMover mover && mover.HasOwnTrigger();
+    private static bool SpeaksThroughOwnTrigger(Collider c) => c is CharacterMover { HasTriggerVolume: true };
 
     private static bool Touching(Collider a, Collider b) => Narrow.Separation(a.Shape, b.Shape, out _) < ContactOffset;
 

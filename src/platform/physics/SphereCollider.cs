@@ -5,6 +5,8 @@ public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
 
+    internal override System.Numerics.Vector4 Settings => new(Radius, 0f, 0f, 0f);
+
     internal override bool BuildShape(out WorldShape shape)
     {
         var t = Transform;

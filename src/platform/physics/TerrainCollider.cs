@@ -12,6 +12,18 @@ public sealed class TerrainCollider : Collider
 {
     private bool missingReported;
 
+    // The terrain shape's settings are read through its version; a missing shape never matches.
+    internal override Vector4 Settings
+    {
+        get
+        {
+            var terrain = GameObject.GetComponent<TerrainShape>();
+            if (terrain == null) return new Vector4(float.NaN);
+            _ = terrain.Field; // rebuilds it (and bumps the version) when a setting changed
+            return new Vector4(terrain.Version, 0f, 0f, 0f);
+        }
+    }
+
     internal override bool BuildShape(out WorldShape shape)
     {
         var terrain = GameObject.GetComponent<TerrainShape>();
