@@ -124,6 +124,7 @@ public sealed class Runtime
         Clock.RestartLevelTime();
         ActiveSceneName = name;
         var roots = source.Build(this);
+        Ui.OnSceneBuilt();
         foreach (var root in roots) Lifecycle.Awaken(root);
         SceneLoaded?.Invoke(name);
     }

@@ -8,4 +8,6 @@ public sealed class ButtonBinding
 
     /// <summary>Argument for a one-string method; null sends the button's own object name.</summary>
     public string? Argument;
+
+    internal ButtonBinding CopyWithTarget(GameObject? target) => new() { Target = target, Method = Method, Argument = Argument };
 }

@@ -2,5 +2,5 @@ using System.Numerics;
 
 namespace DeepBreath.Platform;
 
-/// <summary>A pointer event; positions in pixels, origin bottom-left, y up.</summary>
-public readonly record struct PointerEvent(Vector2 Position, int PointerId = 0);
+/// <summary>A pointer event; positions in pixels, origin bottom-left, y up. <see cref="Delta"/> is the move since the last event of this pointer.</summary>
+public readonly record struct PointerEvent(Vector2 Position, int PointerId = 0, Vector2 Delta = default);

@@ -1,8 +1,119 @@
 namespace DeepBreath.Platform;
 
-/// <summary>A clickable element: a press and release over the same active button runs its bindings.</summary>
+/// <summary>
+/// A clickable element: a press and a release over the same active, interactable button runs its
+/// bindings in order. A binding calls its method on every behaviour of the target object that has
+/// it (disabled ones too): with one string argument — <see cref="ButtonBinding.Argument"/>, or the
+/// button's own object name when that is null — or, when the behaviour has no such method, with none.
+/// Names are resolved once, when the scene has loaded or the button is copied; a missing method is an error then.
+/// </summary>
 public sealed class UiButton : Behaviour
 {
     public List<ButtonBinding> OnClick = new();
     public bool Interactable = true;
+
+    private List<BoundCall>? bound;
+
+    /// <summary>Held down by a pointer right now (renderers tint it).</summary>
+    public bool IsPressed => PressCount > 0;
+
+    internal int PressCount;
+
+    /// <summary>Usable for clicks: active in the scene, enabled and interactable.</summary>
+    public bool CanClick => Interactable && IsActiveAndEnabled;
+
+    /// <summary>Runs the bound calls as a click would (also for the keyboard's main-button shortcut).</summary>
+    public void Click()
+    {
+        var calls = Bound();
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (c.Receiver.GameObject.IsRemoved) continue;
+            try
+            {
+                if (c.WithArgument != null) c.WithArgument(c.Receiver, c.Argument ?? Name);
+                else c.WithoutArgument!(c.Receiver);
+            }
+            catch (Exception e)
+            {
+                Runtime.ReportScriptError(e, c.Receiver);
+            }
+        }
+    }
+
+    /// <summary>Resolves every binding to compiled calls; throws naming the button and the method when one cannot be bound.</summary>
+    public void ResolveBindings() => Bound();
+
+    internal List<BoundCall> Bound()
+    {
+        if (bound != null) return bound;
+        var calls = new List<BoundCall>();
+        foreach (var binding in OnClick)
+        {
+            if (binding.Target == null)
+                throw new MissingMethodException($"button {GameObject.Path}: a click binding for '{binding.Method}' has no target object");
+            int before = calls.Count;
+            foreach (var component in binding.Target.Components)
+            {
+                if (component is not Behaviour receiver) continue;
+                var type = receiver.GetType();
+                if (MethodBinder.HasOneArgument(type, binding.Method, typeof(string)))
+                    calls.Add(new BoundCall(receiver, MethodBinder.OneArgument<string>(type, binding.Method), null, binding.Argument));
+                else if (MethodBinder.HasParameterless(type, binding.Method))
+                    calls.Add(new BoundCall(receiver, null, MethodBinder.Parameterless(type, binding.Method), null));
+            }
+            if (calls.Count == before)
+                throw new MissingMethodException(
+                    $"button {GameObject.Path}: no behaviour on {binding.Target.Path} has a method '{binding.Method}' taking a string or nothing");
+        }
+        bound = calls;
+        return calls;
+    }
+
+    protected internal override void OnAttached() => Runtime.Ui.Register(this);
+
+    protected internal override void OnCloned(Component source)
+    {
+        // The copy's bindings must aim at the copies of targets inside the copied tree, not at the template's.
+        var original = (UiButton)source;
+        var (sourceRoot, copyRoot) = ClonePair(original.GameObject, GameObject);
+        OnClick = new List<ButtonBinding>(original.OnClick.Count);
+        foreach (var b in original.OnClick)
+            OnClick.Add(b.CopyWithTarget(sourceRoot == null || b.Target == null ? b.Target : MapInto(b.Target, sourceRoot, copyRoot!)));
+        bound = null;
+        PressCount = 0;
+        ResolveBindings();
+    }
+
+    protected internal override void OnRemoved() => Runtime.Ui.Unregister(this);
+
+    internal bool IsResolved => bound != null;
+
+    /// <summary>Walks up both trees together to the template root and its copy (named with the copy suffix).</summary>
+    private static (GameObject? Source, GameObject? Copy) ClonePair(GameObject source, GameObject copy)
+    {
+        for (GameObject? s = source, c = copy; s != null && c != null; s = s.Parent, c = c.Parent)
+            if (c.Name == s.Name + "(Clone)") return (s, c);
+        return (null, null);
+    }
+
+    private static GameObject MapInto(GameObject target, GameObject sourceRoot, GameObject copyRoot)
+    {
+        var indices = new List<int>();
+        var t = target;
+        while (t != null && t != sourceRoot)
+        {
+            indices.Add(t.Transform.SiblingIndex);
+            t = t.Parent;
+        }
+        if (t == null) return target; // outside the copied tree: keep pointing at the original
+        var mapped = copyRoot;
+        for (int i = indices.Count - 1; i >= 0; i--)
+        {
+            if (indices[i] < 0 || indices[i] >= mapped.ChildCount) return target;
+            mapped = mapped.GetChild(indices[i]);
+        }
+        return mapped;
+    }
 }

@@ -1,11 +1,277 @@
+using System.Numerics;
+
 namespace DeepBreath.Platform;
 
-/// <summary>The screen-space canvas: layout from the reference resolution, pointer routing, button clicks.</summary>
+/// <summary>
+/// The screen-space UI: layout from the canvases' reference resolution, the draw list the renderer
+/// reads, hit-testing and pointer routing. Hosts queue pointer events at any time; they are routed
+/// in frame step 1 (<see cref="ProcessPointer"/>), in the order they arrived.
+/// Routing: a down goes to the topmost element under the pointer that takes raycasts (an enabled
+/// image or text with <c>RaycastTarget</c>, or an element with a pointer handler or a button), then
+/// up its parents to the first that handles pointers; nothing under it handles it, the press is
+/// swallowed. Drags and the up go to the element that got the down, wherever the pointer is.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly Runtime runtime;
+    private readonly UiLayout layout;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> sortedCanvases = new();
+    private readonly List<UiButton> buttons = new();
+    private readonly List<PointerAction> queue = new();
+    private readonly Dictionary<int, Press> presses = new();
+    private readonly List<(GameObject Element, ScreenRect Bounds)> hitList = new();
 
-    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        layout = new UiLayout(runtime);
+        runtime.SceneLoaded += _ => OnSceneLoaded();
+    }
 
-    internal void ProcessPointer() { _ = runtime; }
+    /// <summary>Pointers currently held down.</summary>
+    public int PressedPointerCount => presses.Count;
+
+    public void PointerDown(int pointerId, Vector2 position) => queue.Add(new PointerAction(PointerActionKind.Down, pointerId, position));
+
+    public void PointerMove(int pointerId, Vector2 position) => queue.Add(new PointerAction(PointerActionKind.Move, pointerId, position));
+
+    public void PointerUp(int pointerId, Vector2 position) => queue.Add(new PointerAction(PointerActionKind.Up, pointerId, position));
+
+    /// <summary>The element that got the down of <paramref name="pointerId"/> (null when it is not held, or the press was swallowed).</summary>
+    public GameObject? PressedBy(int pointerId) => presses.TryGetValue(pointerId, out var p) ? p.Target : null;
+
+    public bool IsHeld(int pointerId) => presses.ContainsKey(pointerId);
+
+    /// <summary>Reference-to-pixel scale of <paramref name="canvas"/> on the current screen.</summary>
+    public float ScaleOf(Canvas canvas) => canvas.ScaleFor(runtime.Input.ScreenWidth, runtime.Input.ScreenHeight);
+
+    /// <summary>Lays out every element whose layout is dirty (hosts and tests; the frame does it itself).</summary>
+    public void LayoutNow()
+    {
+        layout.CheckScreenSize();
+        layout.LayoutPending(canvases);
+    }
+
+    /// <summary>Visible images and texts in draw order (canvases by sort order, then scene order; later on top).</summary>
+    public void CollectDrawList(List<UiDrawItem> into)
+    {
+        into.Clear();
+        LayoutNow();
+        SortCanvases();
+        foreach (var canvas in sortedCanvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            CollectDraw(canvas.GameObject, ScaleOf(canvas), into);
+        }
+    }
+
+    /// <summary>The topmost element under <paramref name="position"/> that takes raycasts, or null.</summary>
+    public GameObject? ElementAt(Vector2 position)
+    {
+        LayoutNow();
+        BuildHitList();
+        for (int i = hitList.Count - 1; i >= 0; i--)
+            if (hitList[i].Bounds.Contains(position)) return hitList[i].Element;
+        return null;
+    }
+
+    /// <summary>The element a down at <paramref name="position"/> would go to, or null.</summary>
+    public GameObject? HandlerAt(Vector2 position) => HandlerFor(ElementAt(position));
+
+    /// <summary>True when a UI element under the point would take a pointer (the world should ignore it).</summary>
+    public bool IsOverUi(Vector2 position) => ElementAt(position) != null;
+
+    internal void Register(UiRect rect) => layout.Register(rect);
+
+    internal void Unregister(UiRect rect) => layout.Unregister(rect);
+
+    internal void MarkLayoutDirty(UiRect rect) => layout.RelayoutSubtree(rect, canvases);
+
+    internal void LayoutIfPlaced(UiRect rect) => layout.Layout(rect);
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        layout.MarkAllDirty();
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void Register(UiButton button) => buttons.Add(button);
+
+    internal void Unregister(UiButton button) => buttons.Remove(button);
+
+    /// <summary>Called by the runtime after a scene's objects are built, before they wake, so creation sees laid-out positions.</summary>
+    internal void OnSceneBuilt() => LayoutNow();
+
+    private void OnSceneLoaded()
+    {
+        // Bindings are resolved at load so a misspelt handler fails now, not on the first click.
+        foreach (var b in buttons)
+            if (!b.GameObject.IsRemoved && !b.GameObject.IsAsset) b.ResolveBindings();
+    }
+
+    /// <summary>Frame step 1: layout if dirty, then the queued pointer events in order.</summary>
+    internal void ProcessPointer()
+    {
+        LayoutNow();
+        int count = queue.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var a = queue[i];
+            switch (a.Kind)
+            {
+                case PointerActionKind.Down: Down(a.PointerId, a.Position); break;
+                case PointerActionKind.Move: Move(a.PointerId, a.Position); break;
+                case PointerActionKind.Up: Up(a.PointerId, a.Position); break;
+            }
+        }
+        queue.RemoveRange(0, count);
+    }
+
+    private void Down(int id, Vector2 pos)
+    {
+        if (presses.ContainsKey(id)) Up(id, pos); // a lost release: end the old press first
+        var target = HandlerAt(pos);
+        var button = target?.GetComponent<UiButton>();
+        if (button != null && button.CanClick) button.PressCount++;
+        else button = null;
+        presses[id] = new Press(target, button, pos);
+        if (target == null) return;
+        var e = new PointerEvent(pos, id);
+        foreach (var c in target.Components)
+            if (c is IPointerDownHandler h && c is Behaviour b) Guard(b, () => h.OnPointerDown(e));
+    }
+
+    private void Move(int id, Vector2 pos)
+    {
+        if (!presses.TryGetValue(id, out var press)) return;
+        presses[id] = press with { Last = pos };
+        var target = press.Target;
+        if (target == null || !target.ActiveInHierarchy) return;
+        var e = new PointerEvent(pos, id, pos - press.Last);
+        foreach (var c in target.Components)
+            if (c is IDragHandler h && c is Behaviour b) Guard(b, () => h.OnDrag(e));
+    }
+
+    private void Up(int id, Vector2 pos)
+    {
+        if (!presses.Remove(id, out var press)) return;
+        if (press.Button != null) press.Button.PressCount = Math.Max(0, press.Button.PressCount - 1);
+        var target = press.Target;
+        if (target == null || !target.ActiveInHierarchy) return;
+        var e = new PointerEvent(pos, id, pos - press.Last);
+        foreach (var c in target.Components)
+            if (c is IPointerUpHandler h && c is Behaviour b) Guard(b, () => h.OnPointerUp(e));
+        var button = press.Button;
+        if (button != null && button.CanClick && target.ActiveInHierarchy && HandlerAt(pos) == target) button.Click();
+    }
+
+    private void Guard(Behaviour b, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            runtime.ReportScriptError(ex, b);
+        }
+    }
+
+    private static GameObject? HandlerFor(GameObject? hit)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+        {
+            if (HandlesPointer(o)) return o;
+            if (o.GetComponent<Canvas>() != null) break;
+        }
+        return null;
+    }
+
+    private static bool HandlesPointer(GameObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is UiButton or IPointerDownHandler or IPointerUpHandler or IDragHandler) return true;
+        return false;
+    }
+
+    private static bool TakesRaycasts(GameObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            switch (c)
+            {
+                case UiImage img when img.Enabled && img.RaycastTarget: return true;
+                case UiText txt when txt.Enabled && txt.RaycastTarget: return true;
+                case UiButton or IPointerDownHandler or IPointerUpHandler or IDragHandler: return true;
+            }
+        }
+        return false;
+    }
+
+    private void BuildHitList()
+    {
+        hitList.Clear();
+        SortCanvases();
+        foreach (var canvas in sortedCanvases)
+            if (canvas.IsActiveAndEnabled) CollectHits(canvas.GameObject);
+    }
+
+    private void CollectHits(GameObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var rect = o.GetComponent<UiRect>();
+        if (rect != null && rect.IsLaidOut && TakesRaycasts(o)) hitList.Add((o, rect.ScreenBounds));
+        for (int i = 0; i < o.ChildCount; i++) CollectHits(o.GetChild(i));
+    }
+
+    private static void CollectDraw(GameObject o, float canvasScale, List<UiDrawItem> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var rect = o.GetComponent<UiRect>();
+        if (rect != null && rect.IsLaidOut)
+        {
+            UiDrawItem? first = null;
+            foreach (var c in o.Components)
+            {
+                if (c is not (UiImage or UiText) || !((Behaviour)c).Enabled) continue;
+                if (first == null)
+                {
+                    var t = o.Transform;
+                    float rotation = MathX.ToEuler(t.Rotation).Z;
+                    first = new UiDrawItem((Behaviour)c, rect, rect.ScreenBounds, rotation, canvasScale * MathF.Abs(t.LossyScale.Y));
+                    into.Add(first.Value);
+                }
+                else into.Add(first.Value with { Element = (Behaviour)c });
+            }
+        }
+        for (int i = 0; i < o.ChildCount; i++) CollectDraw(o.GetChild(i), canvasScale, into);
+    }
+
+    private void SortCanvases()
+    {
+        sortedCanvases.Clear();
+        foreach (var c in canvases)
+        {
+            if (c.GameObject.IsAsset || c.GameObject.IsRemoved || IsNested(c)) continue;
+            int i = sortedCanvases.Count;
+            while (i > 0 && sortedCanvases[i - 1].SortOrder > c.SortOrder) i--;
+            sortedCanvases.Insert(i, c);
+        }
+    }
+
+    private static bool IsNested(Canvas c)
+    {
+        for (var o = c.GameObject.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<Canvas>() != null) return true;
+        return false;
+    }
+
+    private enum PointerActionKind { Down, Move, Up }
+
+    private readonly record struct PointerAction(PointerActionKind Kind, int PointerId, Vector2 Position);
+
+    private readonly record struct Press(GameObject? Target, UiButton? Button, Vector2 Last);
 }
