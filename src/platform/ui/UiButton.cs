@@ -12,7 +12,7 @@ public sealed class UiButton : Behaviour
     public List<ButtonBinding> OnClick = new();
     public bool Interactable = true;
 
-    private List<BoundCall>? bound;
+    private List<ButtonCall>? bound;
 
     /// <summary>Held down by a pointer right now (renderers tint it).</summary>
     public bool IsPressed => PressCount > 0;
@@ -45,10 +45,10 @@ public sealed class UiButton : Behaviour
     /// <summary>Resolves every binding to compiled calls; throws naming the button and the method when one cannot be bound.</summary>
     public void ResolveBindings() => Bound();
 
-    internal List<BoundCall> Bound()
+    internal List<ButtonCall> Bound()
     {
         if (bound != null) return bound;
-        var calls = new List<BoundCall>();
+        var calls = new List<ButtonCall>();
         foreach (var binding in OnClick)
         {
             if (binding.Target == null)
@@ -59,9 +59,9 @@ public sealed class UiButton : Behaviour
                 if (component is not Behaviour receiver) continue;
                 var type = receiver.GetType();
                 if (MethodBinder.HasOneArgument(type, binding.Method, typeof(string)))
-                    calls.Add(new BoundCall(receiver, MethodBinder.OneArgument<string>(type, binding.Method), null, binding.Argument));
+                    calls.Add(new ButtonCall(receiver, MethodBinder.OneArgument<string>(type, binding.Method), null, binding.Argument));
                 else if (MethodBinder.HasParameterless(type, binding.Method))
-                    calls.Add(new BoundCall(receiver, null, MethodBinder.Parameterless(type, binding.Method), null));
+                    calls.Add(new ButtonCall(receiver, null, MethodBinder.Parameterless(type, binding.Method), null));
             }
             if (calls.Count == before)
                 throw new MissingMethodException(

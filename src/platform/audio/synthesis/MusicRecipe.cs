@@ -1,0 +1,19 @@
+namespace DeepBreath.Platform;
+
+/// <summary>A looping piece: voices at one tempo; the loop lasts as long as the longest voice.</summary>
+public sealed record MusicRecipe(string Name, float Tempo, IReadOnlyList<MusicVoice> Voices, float Volume = 1f)
+{
+    public float SecondsPerBeat => 60f / Tempo;
+
+    public float Beats
+    {
+        get
+        {
+            float max = 0f;
+            foreach (var v in Voices) max = MathF.Max(max, v.Beats);
+            return max;
+        }
+    }
+
+    public float Duration => Beats * SecondsPerBeat;
+}

@@ -1,0 +1,10 @@
+namespace DeepBreath.Platform;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+    Noise,
+}

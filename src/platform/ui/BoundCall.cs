@@ -1,4 +1,0 @@
-namespace DeepBreath.Platform;
-
-/// <summary>A button binding resolved to one behaviour and a compiled call (string argument or none).</summary>
-internal readonly record struct BoundCall(Behaviour Receiver, Action<object, string>? WithArgument, Action<object>? WithoutArgument, string? Argument);

@@ -1,0 +1,4 @@
+namespace DeepBreath.Platform;
+
+/// <summary>A button binding resolved to one behaviour and a compiled call (string argument or none).</summary>
+internal readonly record struct ButtonCall(Behaviour Receiver, Action<object, string>? WithArgument, Action<object>? WithoutArgument, string? Argument);
