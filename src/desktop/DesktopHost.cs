@@ -99,7 +99,7 @@ internal sealed class DesktopHost
             Scenes = scenes,
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
-            Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = PageOpeners.Create(devLog) },
+            Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = new SystemPageOpener(devLog) },
         });
         runtime.LoadSceneNow(startScene);
 

@@ -21,6 +21,10 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Matrix4x4[] single = new Matrix4x4[1];
     private readonly Mesh billboard;
     private Matrix4x4[] particleTransforms = new Matrix4x4[256];
+    private readonly Dictionary<TerrainShape, TerrainGpu> terrains = new();
+    private readonly List<TerrainShape> terrainsInView = new();
+    private readonly List<TerrainShape> staleTerrains = new();
+    private long frame;
     private WorldLighting lighting;
     private Matrix4x4 view, projection;
     private Vector3 cameraPosition;
@@ -59,6 +63,7 @@ internal sealed class WorldRenderer : IDisposable
         shader.SetScene(lighting);
 
         int drawn = 0;
+        drawn += DrawTerrains();
         foreach (var batch in batchList)
         {
             if (batch.Count == 0) continue;
@@ -141,6 +146,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (var b in batchList) b.Count = 0;
         transparentCount = 0;
+        terrainsInView.Clear();
+        frame++;
         var viewProjection = view * projection;
         foreach (var o in runtime.Objects)
         {
@@ -148,6 +155,11 @@ internal sealed class WorldRenderer : IDisposable
             var components = o.Components;
             for (int i = 0; i < components.Count; i++)
             {
+                if (components[i] is TerrainShape terrain)
+                {
+                    if (terrain.Enabled) terrainsInView.Add(terrain);
+                    continue;
+                }
                 if (components[i] is ParticleEmitter emitter)
                 {
                     if (emitter.LiveCount > 0) AddEmitter(emitter);
@@ -186,6 +198,45 @@ internal sealed class WorldRenderer : IDisposable
         batch.Add(packed);
     }
 
+    /// <summary>Uploads a terrain when first seen or rebuilt; drops the meshes of terrains gone from the scene.</summary>
+    private int DrawTerrains()
+    {
+        int drawn = 0;
+        var viewProjection = view * projection;
+        foreach (var terrain in terrainsInView)
+        {
+            var field = terrain.Field;
+            if (!terrains.TryGetValue(terrain, out var gpu) || gpu.Version != terrain.Version)
+            {
+                gpu?.Unload();
+                gpu = new TerrainGpu(terrain.Version, TerrainMeshes.Build(field));
+                terrains[terrain] = gpu;
+            }
+            gpu.LastSeenFrame = frame;
+            var world = terrain.GameObject.Transform.LocalToWorld;
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            single[0] = InstancePacking.Pack(world, terrain.Color);
+            shader.SetDraw(Vector3.Zero, true, false, false);
+            for (int i = 0; i < gpu.Meshes.Length; i++)
+            {
+                var centre = Vector3.Transform(gpu.Centres[i], world);
+                if (!IsSphereVisible(centre, gpu.Radii[i] * scale, viewProjection)) continue;
+                Raylib.DrawMeshInstanced(gpu.Meshes[i], material, single, 1);
+                drawn++;
+            }
+        }
+        foreach (var (terrain, gpu) in terrains)
+            if (gpu.LastSeenFrame != frame) staleTerrains.Add(terrain);
+        foreach (var terrain in staleTerrains)
+        {
+            terrains[terrain].Unload();
+            terrains.Remove(terrain);
+        }
+        staleTerrains.Clear();
+        return drawn;
+    }
+
     private void AddEmitter(ParticleEmitter emitter)
     {
         // Particles live in world space and may have drifted far from the emitter: sort by their middle.
@@ -219,8 +270,12 @@ internal sealed class WorldRenderer : IDisposable
     {
         float radius = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        radius *= 1.1f;
-        var clip = Vector4.Transform(new Vector4(world.Translation, 1f), viewProjection);
+        return IsSphereVisible(world.Translation, radius * 1.1f, viewProjection);
+    }
+
+    private bool IsSphereVisible(Vector3 centre, float radius, in Matrix4x4 viewProjection)
+    {
+        var clip = Vector4.Transform(new Vector4(centre, 1f), viewProjection);
         float w = clip.W;
         if (w < near - radius || w > far + radius) return false;
         float slack = radius * MathF.Max(MathF.Abs(projection.M11), MathF.Abs(projection.M22)) + 0.001f;
@@ -253,6 +308,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         foreach (var mesh in shapeMeshes) Raylib.UnloadMesh(mesh);
+        foreach (var gpu in terrains.Values) gpu.Unload();
         Raylib.UnloadMesh(billboard);
         Raylib.UnloadShader(shader.Shader);
     }

@@ -78,7 +78,7 @@ internal sealed class WorldShader
     public void SetDraw(Vector3 emissiveColor, bool causticsOn, bool unlitOn, bool billboardOn)
     {
         Set(emissive, emissiveColor);
-        Set(caustics, causticsOn ? 1 : 0);
+        Set(caustics, causticsOn ? 0.9f : 0.45f);
         Set(unlit, unlitOn ? 1 : 0);
         Set(billboard, billboardOn ? 1 : 0);
     }

@@ -63,7 +63,7 @@ internal static class WorldShaderSource
         uniform float depthFalloff;
         uniform vec3 cameraPosition;
         uniform float time;
-        uniform int caustics;
+        uniform float caustics;
         uniform int unlit;
         uniform int spotOn;
         uniform vec3 spotPosition;
@@ -103,11 +103,9 @@ internal static class WorldShaderSource
                 if (gl_FrontFacing) n = -n; // the mirrored view turns outward faces into GL back faces
                 float wrap = dot(n, -sunDirection) * 0.7 + 0.3;
                 vec3 light = ambientColor * (0.55 + 0.45 * depthLight) + sunColor * max(wrap, 0.0) * depthLight * 1.35;
-                if (caustics == 1)
-                {
-                    float up = clamp(n.y, 0.0, 1.0);
-                    light += sunColor * causticPattern(fragWorld.xz, time) * up * depthLight * 0.9;
-                }
+                float up = clamp(n.y, 0.0, 1.0);
+                if (up > 0.05)
+                    light += sunColor * causticPattern(fragWorld.xz, time) * up * depthLight * caustics;
                 if (spotOn == 1)
                 {
                     vec3 toFrag = fragWorld - spotPosition;
