@@ -53,18 +53,17 @@ public class AccelerometerTests
     public void ReadoutDrawsTwoFullWidthLabelsWithTheSkin()
     {
         var (host, tilt) = Make(new Vector3(0.25f, 0f, 0f));
-        var skin = new UiSkin();
+        var skin = new UiSkin { FontSize = 41f };
         tilt.sking = skin;
         host.Step();
-        var overlay = new RecordingOverlay();
-        host.Runtime.DrawOverlay(overlay);
+        var labels = new RecordingOverlay().Capture(host.Runtime);
 
-        Assert.Collection(overlay.Labels,
+        Assert.Collection(labels,
             raw =>
             {
                 Assert.Equal((0f, 10f, 1280f, 70f), (raw.X, raw.Y, raw.Width, raw.Height));
                 Assert.Equal("acceleration X is 0.25", raw.Text);
-                Assert.Same(skin, raw.Skin);
+                Assert.Equal(41f, raw.FontSize);
             },
             smooth =>
             {
@@ -78,8 +77,6 @@ public class AccelerometerTests
     {
         var (host, _) = Make(Vector3.Zero);
         host.Step();
-        var overlay = new RecordingOverlay();
-        host.Runtime.DrawOverlay(overlay);
-        Assert.Empty(overlay.Labels);
+        Assert.Empty(new RecordingOverlay().Capture(host.Runtime));
     }
 }

@@ -112,3 +112,61 @@ public class JoystickTests
         Assert.Equal(-1f, JoystickMobile.delta.X);
     }
 }
+
+/// <summary>The swim joystick of the shipped Sandbox HUD, driven through the UI's pointer routing.</summary>
+public class JoystickHudTests
+{
+    private static (HeadlessHost Host, JoystickMobile Stick) Sandbox(int width, int height)
+    {
+        var host = DiverScene.Host(width, height);
+        host.Load("Sandbox");
+        host.Step();
+        return (host, GameObject.Find("JoystickKnob")!.GetComponent<JoystickMobile>()!);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void DraggingTheKnobSwimsAndReleasingStops(int width, int height)
+    {
+        var (host, stick) = Sandbox(width, height);
+        var ui = host.Runtime.Ui;
+        var rest = new Vector2(stick.m_StartPos.X, stick.m_StartPos.Y);
+        Assert.Same(stick.GameObject, ui.HandlerAt(rest));
+
+        ui.PointerDown(0, rest);
+        ui.PointerMove(0, rest + new Vector2(0f, 2000f)); // far beyond the base: full travel
+        host.Step();
+        Assert.Equal(new Vector2(0f, 1f), JoystickMobile.delta);
+        Assert.Equal(rest.Y + width / 8, stick.Transform.Position.Y);
+
+        host.Step(30);
+        Assert.True(PlayerControl.instance!.smoothVertical1Value > 0.99f);
+
+        ui.PointerUp(0, rest + new Vector2(0f, 2000f));
+        host.Step();
+        Assert.Equal(Vector2.Zero, JoystickMobile.delta);
+        Assert.Equal(rest, new Vector2(stick.Transform.Position.X, stick.Transform.Position.Y));
+    }
+
+    [Fact]
+    public void AfterTheWindowIsResizedATouchDoesNotSwim()
+    {
+        var (host, stick) = Sandbox(1920, 1080);
+        var ui = host.Runtime.Ui;
+        host.Runtime.Input.ScreenWidth = 1280;
+        host.Runtime.Input.ScreenHeight = 720;
+        host.Step(); // the HUD is laid out for the new size
+
+        var knob = new Vector2(stick.Transform.Position.X, stick.Transform.Position.Y);
+        ui.PointerDown(0, knob);
+        ui.PointerMove(0, knob);
+        host.Step();
+
+        Assert.Equal(Vector2.Zero, JoystickMobile.delta);
+        Assert.Equal(160, stick.MovementRange);
+        ui.PointerMove(0, knob + new Vector2(80f, 0f));
+        host.Step();
+        Assert.Equal(-0.5f, JoystickMobile.delta.X);
+    }
+}

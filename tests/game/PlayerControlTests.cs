@@ -221,14 +221,14 @@ public class PlayerControlTests
     public void DivingNoseDownStaysWithinTheLimitsEveryFrame()
     {
         var rig = new Rig();
-        rig.Diver.MinYlimit = -16f;
+        rig.Diver.MinYlimit = -22f;
         rig.Input(0f, 1f, new Vector3(0f, -0.9f, -0.66f)); // nose down, full ahead
         for (int i = 0; i < 240; i++)
         {
             rig.Step();
             Assert.InRange(rig.Root.Position.Y, rig.Diver.MinYlimit, rig.Diver.MaxYlimit);
         }
-        Assert.Equal(-16f, rig.Root.Position.Y);
+        Assert.Equal(-22f, rig.Root.Position.Y);
     }
 
     [Theory]

@@ -25,6 +25,9 @@ public sealed class JoystickMobile : Behaviour, IPointerDownHandler, IDragHandle
     /// <summary>Shared by every joystick and kept across scenes: the last one to publish wins.</summary>
     public static Vector2 delta;
 
+    private int restScreenWidth;
+    private int restScreenHeight;
+
     protected override void OnActivate()
     {
         m_UseX = axesToUse is AxisOption.Both or AxisOption.OnlyHorizontal;
@@ -34,10 +37,17 @@ public sealed class JoystickMobile : Behaviour, IPointerDownHandler, IDragHandle
         MovementRange = Math.Max(1, Screen.Width / 8);
     }
 
-    protected override void OnFirstFrame() => m_StartPos = Transform.Position;
+    protected override void OnFirstFrame() => TakeRestPosition();
 
-    // Taking the press is what routes the following drags and the release to this handle.
-    public void OnPointerDown(PointerEvent e) { }
+    // Taking the press is what routes the following drags and the release to this handle. A desktop
+    // window can be resized, which lays the HUD out anew: the rest position taken on the first frame
+    // would then be stale and a mere touch would swim the diver, so it is taken again at the next press.
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (Screen.Width == restScreenWidth && Screen.Height == restScreenHeight) return;
+        MovementRange = Math.Max(1, Screen.Width / 8);
+        TakeRestPosition();
+    }
 
     public void OnDrag(PointerEvent e)
     {
@@ -52,6 +62,13 @@ public sealed class JoystickMobile : Behaviour, IPointerDownHandler, IDragHandle
     {
         Transform.Position = m_StartPos;
         Publish(m_StartPos);
+    }
+
+    private void TakeRestPosition()
+    {
+        m_StartPos = Transform.Position;
+        restScreenWidth = Screen.Width;
+        restScreenHeight = Screen.Height;
     }
 
     private int Offset(float pixels) => Math.Clamp((int)pixels, -MovementRange, MovementRange);
