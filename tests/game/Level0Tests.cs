@@ -1,0 +1,80 @@
+using DeepBreath.Platform;
+
+namespace DeepBreath.Game.Tests;
+
+public sealed class Level0Tests
+{
+    [Theory]
+    [InlineData("level0")]
+    [InlineData("Splash")]
+    public void Shipped_scene_loads_and_runs(string scene)
+    {
+        var host = LevelTestHost.Create(r => LevelTestHost.RegisterEmpty(r, "Menu"));
+        host.Load(scene);
+        host.Step(5);
+        Assert.Equal(scene, host.Runtime.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Selected_character_is_spawned_at_the_controller_with_the_manager_holding_it(int character)
+    {
+        var host = LevelTestHost.Create();
+        host.Runtime.Prefs.SetInt("TruckID", character);
+        host.Load("level0");
+        host.Step();
+
+        var manager = IngameUiManager.instance;
+        var controller = GameController.Static;
+        Assert.Equal(character, manager.playerNo);
+        Assert.NotNull(manager.player);
+        Assert.EndsWith("(Clone)", manager.player.Name);
+        Assert.Equal(controller.Transform.Position, manager.player.Transform.Position);
+        Assert.NotNull(manager.player.GetComponent<PlayerControl>());
+    }
+
+    [Fact]
+    public void Level_starts_with_hud_hidden_help_pop_ups_hidden_and_fades_in_from_black()
+    {
+        var host = LevelTestHost.Level0();
+        var m = IngameUiManager.instance;
+
+        Assert.All(m.ingameUI, e => Assert.False(e.ActiveSelf));
+        Assert.False(m.TiltPop.ActiveSelf);
+        Assert.False(m.JoyStickPop.ActiveSelf);
+        Assert.False(m.OxyPopUp.ActiveSelf);
+        Assert.False(m.FlashLightOn.ActiveSelf);
+        Assert.NotNull(m.HelpUi);
+        Assert.Equal(m.ingameScore, m.Bonus);
+        Assert.Equal(m.ingameScore, m.levelScore);
+        Assert.Equal("500", m.ingameScoreText.Text);
+
+        var veil = m.blackBg.GetComponent<UiImage>()!;
+        Assert.Equal(1f, veil.Color.A);
+        host.StepSeconds(2.2f);
+        Assert.InRange(veil.Color.A, 0.01f, 0.99f);
+        host.StepSeconds(2.1f);
+        Assert.Equal(0f, veil.Color.A);
+        Assert.True(m.blackBg.ActiveSelf);
+    }
+
+    [Fact]
+    public void Beginning_play_shows_the_hud_and_opens_the_tray_with_the_level_text()
+    {
+        var host = LevelTestHost.Level0();
+        var m = IngameUiManager.instance;
+        string levelText = m.notificationText.Text;
+
+        m.enableIngameUI();
+        host.Step();
+
+        Assert.True(IngameUiManager.startGame);
+        Assert.All(m.ingameUI, e => Assert.True(e.ActiveSelf));
+        Assert.True(m.JoyStick.GetComponent<UiImage>()!.Enabled);
+        Assert.True(m.Joy.GetComponent<UiImage>()!.Enabled);
+        Assert.Equal(levelText, m.notificationText.Text);
+        Assert.Equal(-1f, m.TrayArrowBtn.Transform.LocalScale.X);
+        Assert.Equal("Tray", m.Tray.GetComponent<Animator>()!.CurrentState);
+    }
+}

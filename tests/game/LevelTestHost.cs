@@ -1,0 +1,60 @@
+using DeepBreath.Platform;
+
+namespace DeepBreath.Game.Tests;
+
+/// <summary>
+/// Headless hosts that know the shipped scenes, with the game's process-wide fields put back to
+/// their start values so every test begins like a fresh run.
+/// </summary>
+internal static class LevelTestHost
+{
+    public static HeadlessHost Create(Action<SceneRegistry>? register = null, IRewardedVideoService? videos = null)
+    {
+        ResetStatics();
+        var registry = new SceneRegistry();
+        registry.RegisterContent(SceneRegistry.DefaultContentFolder, typeof(IngameUiManager).Assembly);
+        register?.Invoke(registry);
+        var services = new PlatformServices { RewardedVideos = videos ?? new HeadlessRewardedVideos() };
+        return new HeadlessHost(new RuntimeOptions { Scenes = registry, Services = services });
+    }
+
+    /// <summary>A host with level0 loaded and its first frame run.</summary>
+    public static HeadlessHost Level0(IRewardedVideoService? videos = null)
+    {
+        var host = Create(videos: videos);
+        host.Load("level0");
+        host.Step();
+        return host;
+    }
+
+    /// <summary>A host with level0 loaded and play begun, as the target pop-up does when it closes.</summary>
+    public static HeadlessHost Level0Playing(IRewardedVideoService? videos = null)
+    {
+        var host = Level0(videos);
+        IngameUiManager.instance.enableIngameUI();
+        return host;
+    }
+
+    public static void ResetStatics()
+    {
+        IngameUiManager.instance = null!;
+        IngameUiManager.startGame = false;
+        IngameUiManager.Back = false;
+        IngameUiManager.disableTargetBg = false;
+        IngameUiManager.btnclick = IngameUiManager.IngameState.ingameState;
+        GameManager.instance = null!;
+        GameManager.buttonClick = GameManager.gameSates.menu;
+        SoundManager.instance = null!;
+        GameController.Static = null!;
+        PlayerControl.instance = null;
+        GameEnums.currentLevel = 0;
+        LevelSelectionScript.levelIndexNo = 0;
+    }
+
+    /// <summary>Registers an empty scene so loads of scenes other issues ship can be observed.</summary>
+    public static void RegisterEmpty(SceneRegistry registry, params string[] names)
+    {
+        foreach (var name in names)
+            if (!registry.Contains(name)) registry.Register(name, static _ => { });
+    }
+}
