@@ -1,0 +1,33 @@
+using DeepBreath.Platform;
+
+namespace DeepBreath.Game.Tests;
+
+/// <summary>
+/// Every scene the game ships (and with it every prefab it places) loads and runs a few seconds of play without a script error,
+/// so a typo in content fails here with its file and line rather than in a player's window.
+/// </summary>
+public sealed class ShippedContentTests
+{
+    private static readonly string ContentFolder = SceneRegistry.DefaultContentFolder;
+
+    // Scenes that later work ships; a flow that reaches them lands on an empty stand-in.
+    private static readonly string[] NotShippedYet = { "Menu", "Upgrade", "LevelSelection", "Loading" };
+
+    public static TheoryData<string> Scenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(ContentFolder, "scenes"), "*.yaml").Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Scene_loads_and_plays_five_seconds(string scene)
+    {
+        var host = LevelTestHost.Create(registry => LevelTestHost.RegisterEmpty(registry, NotShippedYet));
+        host.Load(scene);
+        host.Step(150);
+        Assert.NotEmpty(host.Runtime.Objects);
+    }
+}
