@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DeepBreath.Desktop.Input;
 using DeepBreath.Desktop.Rendering;
 using DeepBreath.Desktop.Services;
 using DeepBreath.Platform;
@@ -101,6 +102,8 @@ internal sealed class DesktopHost
             ScreenHeight = Raylib.GetScreenHeight(),
             Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = new SystemPageOpener(devLog) },
         });
+        var ui = new UiRenderer(fonts);
+        var devices = new DesktopDevices(runtime);
         runtime.LoadSceneNow(startScene);
 
         int frames = 0;
@@ -122,11 +125,15 @@ internal sealed class DesktopHost
                 wasFocused = focused;
                 audio.Pause(!focused);
                 card.OnApplicationPause(!focused);
+                devices.ReleaseAll();
             }
 
             float realDelta = Raylib.GetFrameTime();
             HandleWindowKeys(dataDir);
-            card.Update(realDelta, card.Visible && CardCloseRequested());
+            // The key or click that closes the card is not also handed to the game.
+            bool cardShown = card.Visible;
+            card.Update(realDelta, cardShown && CardCloseRequested());
+            devices.Sample(realDelta, acceptInput: focused && !cardShown);
             runtime.Frame(realDelta);
             audio.Update();
 
@@ -135,6 +142,7 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             DrawBackdrop(width, height);
             world.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), time);
+            ui.Draw(runtime, height);
             runtime.DrawOverlay(overlay);
             card.Draw(fonts, width, height, time);
             if (pendingShot != null)

@@ -41,4 +41,22 @@ public class ShowcaseSceneTests
         Assert.NotEmpty(emitters);
         Assert.Contains(emitters, e => e.LiveCount > 0);
     }
+
+    [Fact]
+    public void Showcase_HUD_draws_fills_icons_text_and_a_button()
+    {
+        var host = LoadShowcase();
+        host.Step();
+        var items = new List<UiDrawItem>();
+        host.Runtime.Ui.CollectDrawList(items);
+        var images = items.Where(i => i.Image != null).Select(i => i.Image!).ToList();
+        Assert.Contains(images, i => i.Fill == FillMethod.Horizontal && i.FillAmount is > 0f and < 1f);
+        Assert.Contains(images, i => i.Fill == FillMethod.Radial);
+        Assert.Contains(items, i => i.Text is { Text: "Dive!" });
+        Assert.NotNull(host.Runtime.Find("playBtn")?.GetComponent<UiButton>());
+        // Every sprite the showcase names is one the renderer draws, so none falls back to a plain box.
+        var known = DeepBreath.Desktop.Rendering.SpritePainter.Known;
+        Assert.All(images.Where(i => !string.IsNullOrEmpty(i.Sprite)), i => Assert.Contains(i.Sprite, known));
+        Assert.Equal(known.Length, images.Select(i => i.Sprite).Where(known.Contains).Distinct().Count());
+    }
 }

@@ -1,0 +1,114 @@
+using System.Numerics;
+using DeepBreath.Platform;
+using Raylib_cs;
+
+namespace DeepBreath.Desktop.Input;
+
+/// <summary>
+/// Samples mouse, keyboard and gamepad once per frame and feeds them into the runtime the way a phone
+/// would: the mouse (and touch, which the windowing layer delivers as the mouse) becomes UI pointer
+/// events, WASD or the left stick a finger on the joystick, the arrow keys or the right stick tilt,
+/// and shortcuts tap the screen's buttons. After focus comes back, keys still held from before are
+/// ignored until released, so nothing sticks.
+/// </summary>
+internal sealed class DesktopDevices
+{
+    private const float StickDeadZone = 0.2f;
+
+    private readonly Runtime runtime;
+    private readonly VirtualFinger finger;
+    private readonly VirtualAccelerometer tilt = new();
+    private readonly HashSet<KeyboardKey> blocked = new();
+    private static readonly KeyboardKey[] Watched =
+    {
+        KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left,
+        KeyboardKey.Right, KeyboardKey.Space, KeyboardKey.F, KeyboardKey.E, KeyboardKey.Escape, KeyboardKey.Enter, KeyboardKey.KpEnter,
+    };
+    private bool mouseDown;
+    private Vector2 lastMouse;
+
+    public DesktopDevices(Runtime runtime)
+    {
+        this.runtime = runtime;
+        finger = new VirtualFinger(runtime);
+    }
+
+    public void Sample(float dt, bool acceptInput)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        runtime.Input.ScreenWidth = width;
+        runtime.Input.ScreenHeight = height;
+        if (!acceptInput)
+        {
+            ReleaseAll();
+            runtime.Input.Acceleration = tilt.Update(dt, 0f, 0f);
+            return;
+        }
+        foreach (var key in Watched)
+            if (blocked.Contains(key) && !Raylib.IsKeyDown(key)) blocked.Remove(key);
+
+        SampleMouse(height);
+
+        var pad = FirstGamepad();
+        var move = new Vector2(Axis(KeyboardKey.D) - Axis(KeyboardKey.A), Axis(KeyboardKey.W) - Axis(KeyboardKey.S));
+        var lean = new Vector2(Axis(KeyboardKey.Right) - Axis(KeyboardKey.Left), Axis(KeyboardKey.Up) - Axis(KeyboardKey.Down));
+        if (pad >= 0)
+        {
+            move += new Vector2(Stick(pad, GamepadAxis.LeftX), -Stick(pad, GamepadAxis.LeftY));
+            lean += new Vector2(Stick(pad, GamepadAxis.RightX), -Stick(pad, GamepadAxis.RightY));
+        }
+        finger.Update(dt, move);
+        runtime.Input.Acceleration = tilt.Update(dt, lean.X, lean.Y);
+
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Pressed(KeyboardKey.Space) || PadPressed(pad, GamepadButton.RightFaceDown)) ButtonShortcuts.Click(runtime, ButtonShortcuts.Boost);
+        if (Pressed(KeyboardKey.F) || PadPressed(pad, GamepadButton.RightFaceLeft)) ButtonShortcuts.Click(runtime, ButtonShortcuts.Lamp);
+        if (Pressed(KeyboardKey.E) || PadPressed(pad, GamepadButton.RightFaceUp)) ButtonShortcuts.Click(runtime, ButtonShortcuts.Starfish);
+        if (Pressed(KeyboardKey.Escape) || PadPressed(pad, GamepadButton.MiddleRight)) ButtonShortcuts.Click(runtime, ButtonShortcuts.Pause);
+        if (!alt && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter))) ButtonShortcuts.Click(runtime, ButtonShortcuts.MainButton);
+    }
+
+    /// <summary>Lets go of everything: the window lost focus, or the reward card covers the game.</summary>
+    public void ReleaseAll()
+    {
+        finger.Lift();
+        if (mouseDown)
+        {
+            runtime.Ui.PointerUp(PointerIds.Mouse, lastMouse);
+            mouseDown = false;
+        }
+        foreach (var key in Watched)
+            if (Raylib.IsKeyDown(key)) blocked.Add(key);
+    }
+
+    private void SampleMouse(int height)
+    {
+        var m = Raylib.GetMousePosition();
+        var p = new Vector2(m.X, height - m.Y);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down && !mouseDown) runtime.Ui.PointerDown(PointerIds.Mouse, p);
+        else if (down && p != lastMouse) runtime.Ui.PointerMove(PointerIds.Mouse, p);
+        else if (!down && mouseDown) runtime.Ui.PointerUp(PointerIds.Mouse, p);
+        mouseDown = down;
+        lastMouse = p;
+    }
+
+    private float Axis(KeyboardKey key) => !blocked.Contains(key) && Raylib.IsKeyDown(key) ? 1f : 0f;
+
+    private bool Pressed(KeyboardKey key) => !blocked.Contains(key) && Raylib.IsKeyPressed(key);
+
+    private static int FirstGamepad()
+    {
+        for (int i = 0; i < 4; i++)
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+
+    private static float Stick(int pad, GamepadAxis axis)
+    {
+        float v = Raylib.GetGamepadAxisMovement(pad, axis);
+        return MathF.Abs(v) < StickDeadZone ? 0f : v;
+    }
+
+    private static bool PadPressed(int pad, GamepadButton button) => pad >= 0 && Raylib.IsGamepadButtonPressed(pad, button);
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using DeepBreath.Platform;
+
+namespace DeepBreath.Desktop.Input;
+
+/// <summary>
+/// Moves the on-screen joystick from keys or a stick the way a finger would: presses on the knob,
+/// slides it smoothly towards the held direction, and lifts off when the keys are released.
+/// The knob is the active object named "JoystickKnob", or else the first active UI element that handles drags.
+/// </summary>
+public sealed class VirtualFinger
+{
+    public const string KnobName = "JoystickKnob";
+
+    /// <summary>Screen widths per second the finger slides at.</summary>
+    public const float Speed = 1.2f;
+
+    private readonly Runtime runtime;
+    private Vector2 origin;
+    private Vector2 position;
+
+    public VirtualFinger(Runtime runtime) => this.runtime = runtime;
+
+    public bool IsDown { get; private set; }
+
+    /// <summary>Bottom-left origin pixels, as the UI reads pointers.</summary>
+    public Vector2 Position => position;
+
+    /// <param name="direction">x right, y up; length up to 1.</param>
+    public void Update(float dt, Vector2 direction)
+    {
+        if (direction.LengthSquared() > 1f) direction = Vector2.Normalize(direction);
+        if (direction.LengthSquared() < 1e-4f)
+        {
+            Lift();
+            return;
+        }
+        if (!IsDown)
+        {
+            var knob = FindKnob();
+            if (knob == null) return;
+            var p = knob.Transform.Position;
+            origin = position = new Vector2(p.X, p.Y);
+            runtime.Ui.PointerDown(PointerIds.VirtualFinger, position);
+            IsDown = true;
+        }
+        // The joystick clamps to its own range; aiming a little past it keeps a held key at full tilt.
+        float reach = runtime.Input.ScreenWidth / 8f * 1.2f;
+        var target = origin + direction * reach;
+        float step = Speed * runtime.Input.ScreenWidth * MathF.Max(0f, dt);
+        var toTarget = target - position;
+        float distance = toTarget.Length();
+        position = distance <= step || distance < 1e-3f ? target : position + toTarget / distance * step;
+        runtime.Ui.PointerMove(PointerIds.VirtualFinger, position);
+    }
+
+    public void Lift()
+    {
+        if (!IsDown) return;
+        runtime.Ui.PointerUp(PointerIds.VirtualFinger, position);
+        IsDown = false;
+    }
+
+    private GameObject? FindKnob()
+    {
+        var named = runtime.Find(KnobName);
+        if (named != null && named.GetComponent<UiRect>() != null) return named;
+        foreach (var o in runtime.Objects)
+        {
+            if (!o.ActiveInHierarchy || o.IsAsset || o.GetComponent<UiRect>() == null) continue;
+            foreach (var c in o.Components)
+                if (c is IDragHandler && c is Behaviour { Enabled: true }) return o;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using DeepBreath.Platform;
+using Raylib_cs;
+
+namespace DeepBreath.Desktop.Rendering;
+
+/// <summary>Draws the UI model's visible images and texts in its draw order over the world.</summary>
+internal sealed class UiRenderer
+{
+    private readonly FontSet fonts;
+    private readonly List<UiDrawItem> items = new();
+
+    public UiRenderer(FontSet fonts) => this.fonts = fonts;
+
+    public void Draw(Runtime runtime, int screenHeight)
+    {
+        runtime.Ui.CollectDrawList(items);
+        foreach (var item in items)
+        {
+            var bounds = item.Bounds;
+            if (bounds.Width <= 0f || bounds.Height <= 0f) continue;
+            bool rotated = MathF.Abs(item.RotationDegrees) > 0.01f;
+            var box = ToTopLeft(bounds, screenHeight);
+            if (rotated)
+            {
+                // Turn about the rectangle's middle; the UI's angles run counter-clockwise with y up.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f, 0f);
+                Rlgl.Rotatef(-item.RotationDegrees, 0f, 0f, 1f);
+                box = new Rectangle(-box.Width * 0.5f, -box.Height * 0.5f, box.Width, box.Height);
+            }
+            if (item.Image is { } image) DrawImage(image, bounds, box, screenHeight, rotated);
+            else if (item.Text is { } text) DrawText(text, box, item.Scale);
+            if (rotated)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PopMatrix();
+            }
+        }
+    }
+
+    private static Rectangle ToTopLeft(ScreenRect r, int screenHeight)
+    {
+        var t = r.ToTopLeft(screenHeight);
+        return new Rectangle(t.X, t.Y, t.Width, t.Height);
+    }
+
+    private static void DrawImage(UiImage image, ScreenRect bounds, Rectangle box, int screenHeight, bool rotated)
+    {
+        var colour = ColorConvert.ToRaylib(image.Color);
+        if (colour.A == 0) return;
+        switch (image.Fill)
+        {
+            case FillMethod.Radial:
+                SpritePainter.DrawRadial(image.Sprite, box, colour, image.RadialSweepDegrees);
+                return;
+            case FillMethod.Horizontal or FillMethod.Vertical when !rotated:
+            {
+                if (image.FillAmount <= 0f) return;
+                if (image.FillAmount >= 1f) break;
+                var part = ToTopLeft(image.FilledPart(bounds), screenHeight);
+                Raylib.BeginScissorMode((int)MathF.Floor(part.X), (int)MathF.Floor(part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
+                SpritePainter.Draw(image.Sprite, box, colour);
+                Raylib.EndScissorMode();
+                return;
+            }
+            case FillMethod.Horizontal or FillMethod.Vertical:
+            {
+                // Turned fills cannot be clipped in screen space: shrink the drawn rectangle instead.
+                if (image.FillAmount <= 0f) return;
+                var filled = image.Fill == FillMethod.Horizontal
+                    ? box with { Width = box.Width * image.FillAmount }
+                    : box with { Y = box.Y + box.Height * (1f - image.FillAmount), Height = box.Height * image.FillAmount };
+                SpritePainter.Draw(image.Sprite, filled, colour);
+                return;
+            }
+        }
+        SpritePainter.Draw(image.Sprite, box, colour);
+    }
+
+    private void DrawText(UiText text, Rectangle box, float scale)
+    {
+        var colour = ColorConvert.ToRaylib(text.Color);
+        if (colour.A == 0 || string.IsNullOrEmpty(text.Text)) return;
+        fonts.Draw(text.Text, box, text.FontSize * scale, colour, text.Align, shadow: true);
+    }
+}
