@@ -286,4 +286,47 @@ public sealed class LifecycleTests
         Assert.False(o.ActiveInHierarchy);
         Assert.Equal(new[] { "Obj.LifeBouncer.activate", "Obj.LifeBouncer.deactivate" }, Log);
     }
+
+    public sealed class Busy : Behaviour
+    {
+        public int Ticks;
+
+        public void Tick() => Ticks++;
+
+        protected internal override void OnFrame()
+        {
+            Transform.LocalPosition += new Vector3(0f, 0f, Time.Delta);
+            Transform.Rotate(new Vector3(0f, 10f * Time.Delta, 0f));
+        }
+
+        protected internal override void OnLateFrame() => Transform.LocalScale = Vector3.One;
+    }
+
+    [Fact]
+    public void Steady_frames_with_scripts_timed_calls_routines_and_tweens_allocate_nothing()
+    {
+        var host = new HeadlessHost();
+        for (int i = 0; i < 200; i++)
+        {
+            var o = new GameObject("Busy" + i, host.Runtime);
+            var b = o.AddComponent<Busy>();
+            b.InvokeRepeating(nameof(Busy.Tick), 0.1f, 0.05f);
+            b.StartRoutine(Blink(o.Transform));
+            Tween.Value(o, 0f, 1f, new TweenArgs { Duration = 1000f });
+        }
+        host.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static System.Collections.IEnumerator Blink(Transform t)
+    {
+        while (true)
+        {
+            t.LocalScale = Vector3.Zero;
+            yield return Wait.Seconds(0.2f);
+            yield return null;
+        }
+    }
 }

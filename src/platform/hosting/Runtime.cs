@@ -21,6 +21,7 @@ public sealed class Runtime
         Clock = new Clock();
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(Clock);
+        Scheduler.SetErrorHandler(ReportScriptError);
         Routines = new RoutineRunner(Clock);
         Routines.SetErrorHandler(ReportScriptError);
         Tweens = new TweenRunner(Clock);
@@ -83,7 +84,7 @@ public sealed class Runtime
         Physics.RunFixedSteps();
         Lifecycle.RunFirstFrames();
         Lifecycle.RunFrame();
-        Scheduler.Run(ReportScriptError);
+        Scheduler.Run();
         Routines.Run();
         Tweens.Run();
         Animation.Evaluate(Clock.Delta);

@@ -19,6 +19,7 @@ public sealed class Scheduler
     private readonly Stack<TimedCall> pool = new();
     private readonly List<TimedCall> incoming = new();
     private readonly List<(TimedCall Call, (double Due, long Seq) Key)> purgeBuffer = new();
+    private Action<Exception, Behaviour> onError = static (e, _) => throw e;
     private int cancelledInQueue;
     private long sequence;
 
@@ -89,8 +90,10 @@ public sealed class Scheduler
         return false;
     }
 
+    internal void SetErrorHandler(Action<Exception, Behaviour> handler) => onError = handler;
+
     /// <summary>Fires every call that is due at the current game time.</summary>
-    internal void Run(Action<Exception, Behaviour> onError)
+    internal void Run()
     {
         double now = clock.GameTime + Epsilon;
         AdmitIncoming(clock.FrameCount);
