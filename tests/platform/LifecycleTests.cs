@@ -257,11 +257,16 @@ public sealed class LifecycleTests
         Log.Clear();
         var host = new HeadlessHost();
         var o = new GameObject("Obj", host.Runtime);
+        o.AddComponent<LifeA>();
+        var p = new GameObject("Other", host.Runtime);
+        p.AddComponent<LifeB>();
         GameObject.Destroy(o, 0.5f);
+        GameObject.Destroy(p, 0.49f);
         host.Step(14);
         Assert.False(o.IsRemoved);
         host.Step();
-        Assert.True(o.IsRemoved);
+        Assert.True(o.IsRemoved && p.IsRemoved);
+        Assert.Equal(new[] { "Obj.LifeA.destroyed", "Other.LifeB.destroyed" }, Log.Where(e => e.EndsWith("destroyed", StringComparison.Ordinal)));
     }
 
     [Fact]

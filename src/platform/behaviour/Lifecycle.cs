@@ -191,13 +191,15 @@ internal sealed class Lifecycle
     {
         if (delayedDestroys.Count > 0)
         {
-            double now = runtime.Clock.GameTime + 1e-9;
-            for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            double now = runtime.Clock.GameTime + 1e-5;
+            int keep = 0;
+            for (int i = 0; i < delayedDestroys.Count; i++)
             {
-                if (delayedDestroys[i].Due > now) continue;
-                RequestDestroy(delayedDestroys[i].Target);
-                delayedDestroys.RemoveAt(i);
+                var d = delayedDestroys[i];
+                if (d.Due > now) delayedDestroys[keep++] = d;
+                else RequestDestroy(d.Target); // in request order
             }
+            delayedDestroys.RemoveRange(keep, delayedDestroys.Count - keep);
         }
         for (int i = 0; i < destroyQueue.Count; i++) Remove(destroyQueue[i]);
         destroyQueue.Clear();
