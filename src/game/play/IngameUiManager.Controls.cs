@@ -69,7 +69,7 @@ public sealed partial class IngameUiManager
         int reload = playerReloadTime[playerNo];
         if (!(loadingTime > reload)) return;
         Tween.Value(GameObject, 20, 0, new TweenArgs { Duration = 4f, Ease = Ease.EaseOutQuad, OnUpdateInt = descreaseSwimSpeed });
-        player.GetChild(0).GetComponent<Animator>()?.SetTrigger("SpeedSwim");
+        LiveModelAnimator()?.SetTrigger("SpeedSwim");
         loadingTime = 0f;
         StartReloadDisplay();
         speedSwim = true;

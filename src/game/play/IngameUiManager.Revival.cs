@@ -46,7 +46,7 @@ public sealed partial class IngameUiManager
         healthFillBar.FillAmount = 1f;
         enableIngameUI2();
         var live = player.GetChild(0);
-        var liveAnimator = live.GetComponent<Animator>();
+        var liveAnimator = LiveModelAnimator();
         if (liveAnimator != null) liveAnimator.ApplyRootMotion = false;
         live.SetActive(true);
         player.GetChild(1).SetActive(false);
@@ -105,6 +105,9 @@ public sealed partial class IngameUiManager
         UpgreadPopUp.SetActive(false);
         btnclick = IngameState.levelFailState;
     }
+
+    // The live model (child 0) may carry its animation controller on itself or on a part inside it.
+    private Animator? LiveModelAnimator() => player.GetChild(0).GetComponentInChildren<Animator>(includeInactive: true);
 
     private PlayerControl DiverControl() => player.GetComponent<PlayerControl>()!;
 }
