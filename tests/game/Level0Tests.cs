@@ -23,7 +23,6 @@ public sealed class Level0Tests
         var host = LevelTestHost.Create();
         host.Runtime.Prefs.SetInt("TruckID", character);
         host.Load("level0");
-        host.Step();
 
         var manager = IngameUiManager.instance;
         var controller = GameController.Static;
@@ -31,7 +30,10 @@ public sealed class Level0Tests
         Assert.NotNull(manager.player);
         Assert.EndsWith("(Clone)", manager.player.Name);
         Assert.Equal(controller.Transform.Position, manager.player.Transform.Position);
+        Assert.Equal(controller.Transform.Rotation, manager.player.Transform.Rotation);
         Assert.NotNull(manager.player.GetComponent<PlayerControl>());
+        Assert.Equal("Body", manager.player.GetChild(0).Name);
+        Assert.False(manager.player.GetChild(1).ActiveSelf);
     }
 
     [Fact]

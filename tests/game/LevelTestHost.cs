@@ -47,6 +47,7 @@ internal static class LevelTestHost
         SoundManager.instance = null!;
         GameController.Static = null!;
         PlayerControl.instance = null;
+        JoystickMobile.delta = default;
         GameEnums.currentLevel = 0;
         LevelSelectionScript.levelIndexNo = 0;
     }
