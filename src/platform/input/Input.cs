@@ -10,4 +10,14 @@ public static class Input
     public static Vector3 Acceleration => State.Acceleration;
 
     public static float GetAxis(string name) => State.GetAxis(name);
+
+    public static bool GetKey(Key key) => State.GetKey(key);
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+
+    public static bool GetButton(GamepadButton button) => State.GetButton(button);
+    public static bool GetButtonDown(GamepadButton button) => State.GetButtonDown(button);
+    public static float GetGamepadAxis(GamepadAxis axis) => State.GetGamepadAxis(axis);
+
+    public static Vector2 MousePosition => State.MousePosition;
 }
