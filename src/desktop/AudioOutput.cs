@@ -1,23 +1,30 @@
+using DeepBreath.Desktop.Audio;
 using DeepBreath.Platform;
 
 namespace DeepBreath.Desktop;
 
-/// <summary>The sound device the host drives: silent until a device backend is available.</summary>
+/// <summary>The sound device the host drives: the library's device when it opens, else silence.</summary>
 internal sealed class AudioOutput : IDisposable
 {
-    private AudioOutput(IAudioBackend backend) => Backend = backend;
+    private readonly RaylibAudioBackend? device;
+
+    private AudioOutput(IAudioBackend backend, RaylibAudioBackend? device)
+    {
+        Backend = backend;
+        this.device = device;
+    }
 
     public IAudioBackend Backend { get; }
 
     public static AudioOutput Open(TextWriter warnings)
     {
-        _ = warnings;
-        return new AudioOutput(new SilentAudioBackend());
+        var device = RaylibAudioBackend.TryOpen(warnings);
+        return device != null ? new AudioOutput(device, device) : new AudioOutput(new SilentAudioBackend(), null);
     }
 
-    public void Update() { }
+    public void Update() => device?.Update();
 
-    public void Pause(bool paused) { _ = paused; }
+    public void Pause(bool paused) => device?.Pause(paused);
 
-    public void Dispose() { }
+    public void Dispose() => device?.Dispose();
 }

@@ -1,0 +1,246 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using DeepBreath.Desktop.Audio;
+using DeepBreath.Platform;
+
+namespace DeepBreath.Desktop.Tests;
+
+/// <summary>
+/// Plays through the real sound device into a private sound server's null sink and records what came out:
+/// a sound played is heard, the same sound on a muted source or with the listener disabled is not.
+/// </summary>
+public sealed class SoundServerTests
+{
+    private const float Threshold = 0.02f;      // RMS of a 50 ms window; the null sink gives exact zeros when nothing plays
+    private const int AnalysisRate = 8000;
+
+    [SoundServerFact]
+    public void Played_sounds_are_heard_and_muted_or_unlistened_ones_are_not()
+    {
+        using var server = PulseServer.Start();
+        using var env = server.UseInThisProcess();
+        var warnings = new StringWriter();
+        using var backend = RaylibAudioBackend.TryOpen(warnings)
+            ?? throw new InvalidOperationException($"the sound device did not open on the test server: {warnings}");
+        var recording = Path.Combine(server.Folder, "heard.wav");
+        using var recorder = server.Record(recording, seconds: 10);
+        server.WaitUntilRecording(recording);
+        Thread.Sleep(1000); // the device needs a moment before the first sound is reliable
+
+        var host = new HeadlessHost(new RuntimeOptions { AudioBackend = backend });
+        var listener = new GameObject("Main Camera", host.Runtime).AddComponent<AudioListener>();
+        var music = new GameObject("Music", host.Runtime).AddComponent<AudioSource>();
+        music.Clip = Tone("Hum", 220f, 1.0f);
+        music.Loop = true;
+        var muted = new GameObject("Muted", host.Runtime).AddComponent<AudioSource>();
+        muted.Clip = Tone("Beep", 440f, 0.5f);
+        var effects = new GameObject("Effects", host.Runtime).AddComponent<AudioSource>();
+        var beep = Tone("Beep2", 660f, 0.5f);
+        host.Step();
+
+        music.Play();                 // heard: a looping stream, stopped after 0.6 s
+        Pump(host, backend, 0.6f);
+        music.Stop();
+        Pump(host, backend, 1.0f);
+
+        muted.Mute = true;            // not heard
+        muted.Play();
+        Pump(host, backend, 1.5f);
+
+        listener.Enabled = false;     // not heard
+        effects.PlayOneShot(beep);
+        Pump(host, backend, 1.5f);
+        listener.Enabled = true;
+
+        effects.PlayOneShot(beep);    // heard again: the recording was alive all along
+        Pump(host, backend, 1.5f);
+
+        recorder.WaitForExit(TimeSpan.FromSeconds(15));
+        var bursts = Bursts(Analyse(server, recording));
+
+        Assert.True(bursts.Count == 2, $"expected exactly the first and the last sound to be heard, found bursts at {string.Join(", ", bursts.Select(b => $"{b.Start:0.00}-{b.End:0.00} s"))}");
+        Assert.InRange(bursts[0].End - bursts[0].Start, 0.4, 0.9);   // the loop stopped when asked
+        Assert.InRange(bursts[1].Start - bursts[0].Start, 4.0, 5.2); // 0.6 + 1.0 + 1.5 + 1.5 s apart
+    }
+
+    private static void Pump(HeadlessHost host, RaylibAudioBackend backend, float seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            host.Step();
+            backend.Update();
+            Thread.Sleep(15);
+        }
+    }
+
+    private static AudioClip Tone(string name, float hz, float seconds)
+    {
+        int n = (int)(seconds * 44100);
+        var s = new float[n];
+        int fade = 441;
+        for (int i = 0; i < n; i++)
+        {
+            float edge = Math.Min(1f, Math.Min(i, n - 1 - i) / (float)fade);
+            s[i] = 0.5f * edge * MathF.Sin(2f * MathF.PI * hz * i / 44100f);
+        }
+        return new AudioClip(name, s);
+    }
+
+    /// <summary>The recording as mono floats at a low rate, converted by sox.</summary>
+    private static float[] Analyse(PulseServer server, string wav)
+    {
+        var raw = Path.ChangeExtension(wav, ".raw");
+        PulseServer.RunTool("sox", server.Environment, wav, "-t", "raw", "-e", "floating-point", "-b", "32", "-c", "1", "-r", AnalysisRate.ToString(), raw);
+        var bytes = File.ReadAllBytes(raw);
+        return MemoryMarshal.Cast<byte, float>(bytes).ToArray();
+    }
+
+    /// <summary>Stretches of 50 ms windows over the threshold, gaps under 0.2 s bridged; times in seconds from the recording's start.</summary>
+    private static List<(double Start, double End)> Bursts(float[] samples)
+    {
+        const int window = AnalysisRate / 20;
+        var bursts = new List<(double Start, double End)>();
+        for (int w = 0; w + window <= samples.Length; w += window)
+        {
+            double sum = 0;
+            for (int i = w; i < w + window; i++) sum += samples[i] * (double)samples[i];
+            if (Math.Sqrt(sum / window) <= Threshold) continue;
+            double start = w / (double)AnalysisRate, end = (w + window) / (double)AnalysisRate;
+            if (bursts.Count > 0 && start - bursts[^1].End < 0.2) bursts[^1] = (bursts[^1].Start, end);
+            else bursts.Add((start, end));
+        }
+        return bursts;
+    }
+
+    /// <summary>Skipped, with the reason, where the sound server or its tools are not installed.</summary>
+    public sealed class SoundServerFactAttribute : FactAttribute
+    {
+        public SoundServerFactAttribute()
+        {
+            if (!OperatingSystem.IsLinux()) { Skip = "the sound-server test runs on Linux only"; return; }
+            var missing = new[] { "pulseaudio", "parecord", "sox", "timeout" }.Where(t => PulseServer.FindOnPath(t) == null).ToArray();
+            if (missing.Length > 0)
+                Skip = $"needs {string.Join(", ", missing)} (Debian: pulseaudio pulseaudio-utils sox) to record what the game plays";
+        }
+    }
+
+    /// <summary>A private sound server with a null sink, in its own runtime folder; stopped by its pid on dispose.</summary>
+    private sealed class PulseServer : IDisposable
+    {
+        private PulseServer(string folder)
+        {
+            Folder = folder;
+            Environment = new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = folder, ["HOME"] = folder };
+        }
+
+        public string Folder { get; }
+        public Dictionary<string, string> Environment { get; }
+
+        public static PulseServer Start()
+        {
+            var dir = Directory.CreateTempSubdirectory("deepbreath-sound-").FullName;
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            var server = new PulseServer(dir);
+            RunTool("pulseaudio", server.Environment, "--daemonize=yes", "--system=false", "--exit-idle-time=-1", "-n",
+                "--load=module-native-protocol-unix auth-anonymous=1", "--load=module-null-sink sink_name=nullsink rate=48000");
+            var socket = Path.Combine(dir, "pulse", "native");
+            var wait = Stopwatch.StartNew();
+            while (!File.Exists(socket) && wait.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
+            if (!File.Exists(socket)) throw new InvalidOperationException("the test sound server did not come up");
+            return server;
+        }
+
+        /// <summary>Points this process's native sound client at the server until disposed.</summary>
+        public IDisposable UseInThisProcess() => new NativeEnvironment("XDG_RUNTIME_DIR", Folder);
+
+        public Process Record(string file, int seconds)
+        {
+            var psi = new ProcessStartInfo("timeout") { UseShellExecute = false, RedirectStandardError = true };
+            foreach (var a in new[] { "-s", "INT", seconds.ToString(), "parecord", "-d", "nullsink.monitor", "--file-format=wav", file })
+                psi.ArgumentList.Add(a);
+            foreach (var (k, v) in Environment) psi.Environment[k] = v;
+            return Process.Start(psi) ?? throw new InvalidOperationException("parecord did not start");
+        }
+
+        /// <summary>Returns once the recorder is writing samples (it takes a while to connect).</summary>
+        public void WaitUntilRecording(string file)
+        {
+            var wait = Stopwatch.StartNew();
+            while (wait.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                if (File.Exists(file) && new FileInfo(file).Length > 4096) return;
+                Thread.Sleep(20);
+            }
+            throw new InvalidOperationException("parecord wrote nothing within 10 s");
+        }
+
+        public void Dispose()
+        {
+            var pidFile = Path.Combine(Folder, "pulse", "pid");
+            if (File.Exists(pidFile) && int.TryParse(File.ReadAllText(pidFile).Trim(), out int pid))
+            {
+                try
+                {
+                    using var daemon = Process.GetProcessById(pid);
+                    daemon.Kill();
+                    daemon.WaitForExit(5000);
+                }
+                catch (ArgumentException)
+                {
+                    // already gone
+                }
+            }
+            try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+        }
+
+        public static void RunTool(string tool, Dictionary<string, string> env, params string[] args)
+        {
+            var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            foreach (var (k, v) in env) psi.Environment[k] = v;
+            using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{tool} did not start");
+            var err = p.StandardError.ReadToEndAsync();
+            p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(20000)) { p.Kill(); throw new TimeoutException($"{tool} did not finish"); }
+            if (p.ExitCode != 0) throw new InvalidOperationException($"{tool} failed ({p.ExitCode}): {err.Result}");
+        }
+
+        public static string? FindOnPath(string name)
+        {
+            foreach (var dir in (System.Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
+                if (dir.Length > 0 && File.Exists(Path.Combine(dir, name))) return Path.Combine(dir, name);
+            return null;
+        }
+    }
+
+    /// <summary>Sets a variable in the native environment (the sound library reads it there, not .NET's copy), restoring it after.</summary>
+    private sealed class NativeEnvironment : IDisposable
+    {
+        private readonly string name;
+        private readonly string? previous;
+
+        public NativeEnvironment(string name, string value)
+        {
+            this.name = name;
+            previous = Marshal.PtrToStringUTF8(getenv(name));
+            setenv(name, value, 1);
+        }
+
+        public void Dispose()
+        {
+            if (previous != null) setenv(name, previous, 1);
+            else unsetenv(name);
+        }
+
+        [DllImport("libc", CharSet = CharSet.Ansi)]
+        private static extern IntPtr getenv(string name);
+
+        [DllImport("libc", CharSet = CharSet.Ansi)]
+        private static extern int setenv(string name, string value, int overwrite);
+
+        [DllImport("libc", CharSet = CharSet.Ansi)]
+        private static extern int unsetenv(string name);
+    }
+}
