@@ -22,6 +22,9 @@ internal sealed class AudioOutput : IDisposable
         return device != null ? new AudioOutput(device, device) : new AudioOutput(new SilentAudioBackend(), null);
     }
 
+    /// <summary>Starts synthesising the runtime's clips in the background (nothing to do when silent).</summary>
+    public void Prepare(AudioSystem audio) => device?.Prepare(audio.Clips.Values);
+
     public void Update() => device?.Update();
 
     public void Pause(bool paused) => device?.Pause(paused);

@@ -104,6 +104,7 @@ internal sealed class DesktopHost
         });
         var ui = new UiRenderer(fonts);
         var devices = new DesktopDevices(runtime);
+        audio.Prepare(runtime.Audio);
         runtime.LoadSceneNow(startScene);
 
         int frames = 0;

@@ -102,6 +102,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// Synthesises <paramref name="clipsToCome"/> on a worker thread, so the first play of each only
+    /// uploads it instead of stalling a frame on synthesis. Start-up does not wait for it.
+    /// </summary>
+    public Task Prepare(IEnumerable<AudioClip> clipsToCome)
+    {
+        var list = clipsToCome.ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var clip in list) _ = clip.Samples;
+        });
+    }
+
     /// <summary>Once a frame: keeps every looping stream fed.</summary>
     public void Update()
     {
