@@ -34,15 +34,15 @@ public sealed class InputTests
         var host = new HeadlessHost();
         var input = host.Runtime.Input;
         input.SetKey(Key.W, true);
-        input.SetButton(GamepadButton.South, true);
-        input.SetGamepadAxis(GamepadAxis.LeftX, 0.8f);
+        input.SetButton(PadButton.South, true);
+        input.SetGamepadAxis(PadAxis.LeftX, 0.8f);
         host.Step();
 
         input.ReleaseAll();
         Assert.False(input.GetKey(Key.W));
         Assert.True(input.GetKeyUp(Key.W));
-        Assert.True(input.GetButtonUp(GamepadButton.South));
-        Assert.Equal(0f, input.GetGamepadAxis(GamepadAxis.LeftX));
+        Assert.True(input.GetButtonUp(PadButton.South));
+        Assert.Equal(0f, input.GetGamepadAxis(PadAxis.LeftX));
         host.Step();
         Assert.False(input.GetKeyUp(Key.W));
     }
@@ -57,8 +57,8 @@ public sealed class InputTests
         Assert.Equal(0.4f, Input.GetAxis("Horizontal2"));
         input.SetAxis("Horizontal2", float.NaN);
         Assert.Equal(0f, Input.GetAxis("Horizontal2"));
-        input.SetGamepadAxis(GamepadAxis.RightY, 7f);
-        Assert.Equal(1f, Input.GetGamepadAxis(GamepadAxis.RightY));
+        input.SetGamepadAxis(PadAxis.RightY, 7f);
+        Assert.Equal(1f, Input.GetGamepadAxis(PadAxis.RightY));
 
         Assert.Equal(InputState.RestAcceleration, Input.Acceleration);
         input.Acceleration = new Vector3(1f, -0.6f, 0f);

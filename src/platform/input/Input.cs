@@ -15,9 +15,9 @@ public static class Input
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
 
-    public static bool GetButton(GamepadButton button) => State.GetButton(button);
-    public static bool GetButtonDown(GamepadButton button) => State.GetButtonDown(button);
-    public static float GetGamepadAxis(GamepadAxis axis) => State.GetGamepadAxis(axis);
+    public static bool GetButton(PadButton button) => State.GetButton(button);
+    public static bool GetButtonDown(PadButton button) => State.GetButtonDown(button);
+    public static float GetGamepadAxis(PadAxis axis) => State.GetGamepadAxis(axis);
 
     public static Vector2 MousePosition => State.MousePosition;
 }

@@ -14,8 +14,8 @@ public sealed class InputState
 
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly ButtonStates keys = new(Enum.GetValues<Key>().Length);
-    private readonly ButtonStates pad = new(Enum.GetValues<GamepadButton>().Length);
-    private readonly float[] padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly ButtonStates pad = new(Enum.GetValues<PadButton>().Length);
+    private readonly float[] padAxes = new float[Enum.GetValues<PadAxis>().Length];
 
     internal InputState(int screenWidth, int screenHeight)
     {
@@ -49,14 +49,14 @@ public sealed class InputState
     /// <summary>The host reports each key's state every frame; a change makes this frame's pressed or released edge.</summary>
     public void SetKey(Key key, bool down) => keys.Set((int)key, down);
 
-    public bool GetButton(GamepadButton button) => pad.Held((int)button);
-    public bool GetButtonDown(GamepadButton button) => pad.Pressed((int)button);
-    public bool GetButtonUp(GamepadButton button) => pad.Released((int)button);
-    public void SetButton(GamepadButton button, bool down) => pad.Set((int)button, down);
+    public bool GetButton(PadButton button) => pad.Held((int)button);
+    public bool GetButtonDown(PadButton button) => pad.Pressed((int)button);
+    public bool GetButtonUp(PadButton button) => pad.Released((int)button);
+    public void SetButton(PadButton button, bool down) => pad.Set((int)button, down);
 
-    public float GetGamepadAxis(GamepadAxis axis) => padAxes[(int)axis];
+    public float GetGamepadAxis(PadAxis axis) => padAxes[(int)axis];
 
-    public void SetGamepadAxis(GamepadAxis axis, float value) =>
+    public void SetGamepadAxis(PadAxis axis, float value) =>
         padAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
 
     /// <summary>Lets go of every key, button and stick (the window lost focus: nothing stays stuck down).</summary>

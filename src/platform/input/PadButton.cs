@@ -1,7 +1,7 @@
 namespace DeepBreath.Platform;
 
 /// <summary>Gamepad buttons by position (south = the bottom face button).</summary>
-public enum GamepadButton
+public enum PadButton
 {
     South, East, West, North,
     LeftShoulder, RightShoulder,
