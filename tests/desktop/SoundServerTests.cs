@@ -96,7 +96,7 @@ public sealed class SoundServerTests
         return MemoryMarshal.Cast<byte, float>(bytes).ToArray();
     }
 
-    /// <summary>Stretches of 50 ms windows over the threshold, gaps under 0.2 s bridged; times in seconds from the recording's start.</summary>
+    /// <summary>Stretches of 50 ms windows over the threshold, gaps under 0.5 s bridged; times in seconds from the recording's start.</summary>
     private static List<(double Start, double End)> Bursts(float[] samples)
     {
         const int window = AnalysisRate / 20;
@@ -107,7 +107,7 @@ public sealed class SoundServerTests
             for (int i = w; i < w + window; i++) sum += samples[i] * (double)samples[i];
             if (Math.Sqrt(sum / window) <= Threshold) continue;
             double start = w / (double)AnalysisRate, end = (w + window) / (double)AnalysisRate;
-            if (bursts.Count > 0 && start - bursts[^1].End < 0.2) bursts[^1] = (bursts[^1].Start, end);
+            if (bursts.Count > 0 && start - bursts[^1].End < 0.5) bursts[^1] = (bursts[^1].Start, end);
             else bursts.Add((start, end));
         }
         return bursts;

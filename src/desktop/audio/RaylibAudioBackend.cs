@@ -92,9 +92,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Release(AudioSource source)
     {
-        if (disposed || !sources.Remove(source, out var voices)) return;
+        if (disposed || !sources.ContainsKey(source)) return;
         Stop(source);
-        if (voices.Main is { } main) Raylib.UnloadSoundAlias(main);
+        sources.Remove(source, out var voices);
+        if (voices!.Main is { } main) Raylib.UnloadSoundAlias(main);
         if (voices.Loop is { } loop)
         {
             loop.Dispose();
