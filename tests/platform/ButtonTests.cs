@@ -4,7 +4,7 @@ namespace DeepBreath.Platform.Tests;
 
 public sealed class ButtonTests
 {
-    public enum Gesture { PressReleaseOver, ReleaseElsewhere, PressElsewhereReleaseOver, NotInteractable, HiddenBeforeRelease, ButtonDisabled, CoveredBeforeRelease }
+    public enum Gesture { PressReleaseOver, ReleaseElsewhere, PressElsewhereReleaseOver, NotInteractable, HiddenBeforeRelease, ButtonDisabled, CoveredBeforeRelease, PressedTwiceReleasedOnce }
 
     [Theory]
     [InlineData(Gesture.PressReleaseOver, true)]
@@ -14,6 +14,7 @@ public sealed class ButtonTests
     [InlineData(Gesture.HiddenBeforeRelease, false)]
     [InlineData(Gesture.ButtonDisabled, false)]
     [InlineData(Gesture.CoveredBeforeRelease, false)]
+    [InlineData(Gesture.PressedTwiceReleasedOnce, true)] // the lost release clicks nothing: one click, not two
     public void Click_needs_press_and_release_over_the_same_usable_button(Gesture gesture, bool clicks)
     {
         var (host, canvas, button, handler) = Screen();
@@ -25,6 +26,7 @@ public sealed class ButtonTests
 
         ui.PointerDown(0, gesture == Gesture.PressElsewhereReleaseOver ? elsewhere : over);
         host.Step();
+        if (gesture == Gesture.PressedTwiceReleasedOnce) ui.PointerDown(0, over);
         if (gesture == Gesture.HiddenBeforeRelease) button.GameObject.SetActive(false);
         if (gesture == Gesture.CoveredBeforeRelease) UiTestScene.Element(canvas, "Veil", new(960, 540), new(1920, 1080));
         ui.PointerUp(0, gesture == Gesture.ReleaseElsewhere ? elsewhere : over);

@@ -124,7 +124,7 @@ public sealed class UiSystem
             {
                 case PointerActionKind.Down: Down(a.PointerId, a.Position); break;
                 case PointerActionKind.Move: Move(a.PointerId, a.Position); break;
-                case PointerActionKind.Up: Up(a.PointerId, a.Position); break;
+                case PointerActionKind.Up: Up(a.PointerId, a.Position, mayClick: true); break;
             }
         }
         queue.RemoveRange(0, count);
@@ -132,7 +132,7 @@ public sealed class UiSystem
 
     private void Down(int id, Vector2 pos)
     {
-        if (presses.ContainsKey(id)) Up(id, pos); // a lost release: end the old press first
+        if (presses.ContainsKey(id)) Up(id, pos, mayClick: false); // a lost release ends the old press, but clicks nothing
         var target = HandlerAt(pos);
         var button = target?.GetComponent<UiButton>();
         if (button != null && button.CanClick) button.PressCount++;
@@ -155,7 +155,7 @@ public sealed class UiSystem
             if (c is IDragHandler h && c is Behaviour b) Guard(b, () => h.OnDrag(e));
     }
 
-    private void Up(int id, Vector2 pos)
+    private void Up(int id, Vector2 pos, bool mayClick)
     {
         if (!presses.Remove(id, out var press)) return;
         if (press.Button != null) press.Button.PressCount = Math.Max(0, press.Button.PressCount - 1);
@@ -165,7 +165,7 @@ public sealed class UiSystem
         foreach (var c in target.Components)
             if (c is IPointerUpHandler h && c is Behaviour b) Guard(b, () => h.OnPointerUp(e));
         var button = press.Button;
-        if (button != null && button.CanClick && target.ActiveInHierarchy && HandlerAt(pos) == target) button.Click();
+        if (mayClick && button != null && button.CanClick && target.ActiveInHierarchy && HandlerAt(pos) == target) button.Click();
     }
 
     private void Guard(Behaviour b, Action call)
