@@ -1,0 +1,92 @@
+using DeepBreath.Platform;
+
+namespace DeepBreath.Game.Tests;
+
+public sealed class TrayTests
+{
+    private static bool Open(IngameUiManager m) => m.TrayArrowBtn.Transform.LocalScale.X == -1f;
+
+    [Fact]
+    public void A_message_posted_three_seconds_after_another_is_closed_two_seconds_later_with_its_text()
+    {
+        var host = LevelTestHost.Level0();
+        var m = IngameUiManager.instance;
+        m.showNotification("first");
+        host.StepSeconds(3f);
+        m.showNotification("second");
+        Assert.Equal("second", m.notificationText.Text);
+
+        host.StepSeconds(1.9f);
+        Assert.True(Open(m));
+        host.StepSeconds(0.2f);
+        Assert.False(Open(m));
+        Assert.Equal(string.Empty, m.notificationText.Text);
+        Assert.Equal("TrayUpAnim", m.Tray.GetComponent<Animator>()!.CurrentState);
+    }
+
+    [Fact]
+    public void Each_message_chimes_one_second_after_it_opens_the_tray()
+    {
+        var host = LevelTestHost.Level0();
+        var m = IngameUiManager.instance;
+        var audio = (RecordingAudioBackend)host.Runtime.Audio.Backend;
+        string ping = SoundManager.instance.notificationSound!.Clip!.Name;
+
+        m.showNotification("hello");
+        host.StepSeconds(0.9f);
+        Assert.Empty(audio.PlaybacksOf(ping));
+        host.StepSeconds(0.2f);
+        Assert.Single(audio.PlaybacksOf(ping));
+    }
+
+    [Fact]
+    public void The_arrow_toggles_the_tray_whatever_is_pending()
+    {
+        var host = LevelTestHost.Level0();
+        var m = IngameUiManager.instance;
+        Assert.False(Open(m));
+        m.OnButtonClick("trayArrowBtnPressed");
+        Assert.True(Open(m));
+        m.OnButtonClick("trayArrowBtnPressed");
+        Assert.False(Open(m));
+
+        m.showNotification("pending close");
+        m.OnButtonClick("trayArrowBtnPressed");
+        Assert.False(Open(m));
+        m.OnButtonClick("trayArrowBtnPressed");
+        Assert.True(Open(m));
+        host.StepSeconds(5.1f);
+        Assert.False(Open(m));
+    }
+
+    [Fact]
+    public void Food_is_released_only_while_its_button_is_white_and_unknown_names_do_nothing()
+    {
+        var host = LevelTestHost.Level0();
+        var m = IngameUiManager.instance;
+        var food = new GameObject("Food", host.Runtime);
+        food.SetActive(false);
+        m.Food = food;
+        var button = m.FoodActiveButton.GetComponent<UiImage>()!;
+
+        m.OnButtonClick("FoodBtnPressed");
+        Assert.False(food.ActiveSelf);
+        button.Color = Color.White;
+        m.OnButtonClick("foodbtnpressed");
+        Assert.False(food.ActiveSelf);
+        m.OnButtonClick("FoodBtnPressed");
+        Assert.True(food.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pause_button_opens_the_pause_object_and_sets_the_pause_state()
+    {
+        LevelTestHost.Level0Playing();
+        var m = IngameUiManager.instance;
+        m.OnButtonClick("PauseBtn");
+        Assert.True(m.PauseMenu.ActiveSelf);
+        Assert.Equal(IngameUiManager.IngameState.pauseState, IngameUiManager.btnclick);
+        m.PauseGame();
+        Assert.Equal(0f, Time.Scale);
+    }
+}
