@@ -140,8 +140,13 @@ public sealed class UiSystem
         presses[id] = new Press(target, button, pos);
         if (target == null) return;
         var e = new PointerEvent(pos, id);
-        foreach (var c in target.Components)
-            if (c is IPointerDownHandler h && c is Behaviour b) Guard(b, () => h.OnPointerDown(e));
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not (IPointerDownHandler h and Behaviour b)) continue;
+            try { h.OnPointerDown(e); }
+            catch (Exception ex) { runtime.ReportScriptError(ex, b); }
+        }
     }
 
     private void Move(int id, Vector2 pos)
@@ -151,8 +156,13 @@ public sealed class UiSystem
         var target = press.Target;
         if (target == null || !target.ActiveInHierarchy) return;
         var e = new PointerEvent(pos, id, pos - press.Last);
-        foreach (var c in target.Components)
-            if (c is IDragHandler h && c is Behaviour b) Guard(b, () => h.OnDrag(e));
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not (IDragHandler h and Behaviour b)) continue;
+            try { h.OnDrag(e); }
+            catch (Exception ex) { runtime.ReportScriptError(ex, b); }
+        }
     }
 
     private void Up(int id, Vector2 pos, bool mayClick)
@@ -162,22 +172,15 @@ public sealed class UiSystem
         var target = press.Target;
         if (target == null || !target.ActiveInHierarchy) return;
         var e = new PointerEvent(pos, id, pos - press.Last);
-        foreach (var c in target.Components)
-            if (c is IPointerUpHandler h && c is Behaviour b) Guard(b, () => h.OnPointerUp(e));
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not (IPointerUpHandler h and Behaviour b)) continue;
+            try { h.OnPointerUp(e); }
+            catch (Exception ex) { runtime.ReportScriptError(ex, b); }
+        }
         var button = press.Button;
         if (mayClick && button != null && button.CanClick && target.ActiveInHierarchy && HandlerAt(pos) == target) button.Click();
-    }
-
-    private void Guard(Behaviour b, Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception ex)
-        {
-            runtime.ReportScriptError(ex, b);
-        }
     }
 
     private static GameObject? HandlerFor(GameObject? hit)
@@ -190,18 +193,21 @@ public sealed class UiSystem
         return null;
     }
 
+    // Index loops: these run over every element each frame, and foreach over the interface would allocate.
     private static bool HandlesPointer(GameObject o)
     {
-        foreach (var c in o.Components)
-            if (c is UiButton or IPointerDownHandler or IPointerUpHandler or IDragHandler) return true;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiButton or IPointerDownHandler or IPointerUpHandler or IDragHandler) return true;
         return false;
     }
 
     private static bool TakesRaycasts(GameObject o)
     {
-        foreach (var c in o.Components)
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            switch (c)
+            switch (comps[i])
             {
                 case UiImage img when img.Enabled && img.RaycastTarget: return true;
                 case UiText txt when txt.Enabled && txt.RaycastTarget: return true;
@@ -234,8 +240,10 @@ public sealed class UiSystem
         if (rect != null && rect.IsLaidOut)
         {
             UiDrawItem? first = null;
-            foreach (var c in o.Components)
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
+                var c = comps[i];
                 if (c is not (UiImage or UiText) || !((Behaviour)c).Enabled) continue;
                 if (first == null)
                 {
