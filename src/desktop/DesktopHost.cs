@@ -74,6 +74,12 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
+        // Show the water at once, then load: the window is never blank while the scene builds.
+        // Benchmarks read the "bench" lines; players never see them.
+        bool report = Environment.GetEnvironmentVariable("DEEPBREATH_BENCH") == "1";
+        LoadingFrame.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (report) Console.WriteLine(FormattableString.Invariant($"bench first-frame={sinceStart.Elapsed.TotalSeconds:F4}"));
+
         WorldRenderer world;
         try
         {
@@ -111,6 +117,7 @@ internal sealed class DesktopHost
         bool wasFocused = true;
         int appliedFps = int.MinValue;
         bool firstFramePresented = false;
+        var timer = new FrameTimer(Math.Max(1, options.Frames));
         while (!Raylib.WindowShouldClose() && !application.QuitRequested)
         {
             int fps = runtime.Clock.TargetFrameRate;
@@ -158,11 +165,12 @@ internal sealed class DesktopHost
             if (!firstFramePresented)
             {
                 firstFramePresented = true;
-                if (Environment.GetEnvironmentVariable("DEEPBREATH_REPORT_STARTUP") == "1")
-                    log.WriteLine($"first frame presented after {sinceStart.Elapsed.TotalSeconds:F3} s");
+                if (report) Console.WriteLine(FormattableString.Invariant($"bench first-scene-frame={sinceStart.Elapsed.TotalSeconds:F4}"));
             }
+            timer.Tick(frames - 1);
             if (last) break;
         }
+        if (report && options.Frames > 1) Console.WriteLine(FormattableString.Invariant($"bench fps={timer.FramesPerSecond:F2}"));
         world.Dispose();
         audio.Dispose();
         return ExitOk;
@@ -186,12 +194,6 @@ internal sealed class DesktopHost
 
     private string? pendingShot;
 
-    private void DrawBackdrop(int width, int height)
-    {
-        var camera = Camera.Main;
-        var bg = camera?.Background ?? new DeepBreath.Platform.Color(0.02f, 0.18f, 0.24f);
-        Raylib.ClearBackground(ColorConvert.ToRaylib(bg));
-        var backdrop = Backdrop.For(bg);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ColorConvert.ToRaylib(backdrop.Top), ColorConvert.ToRaylib(backdrop.Bottom));
-    }
+    private static void DrawBackdrop(int width, int height) =>
+        Backdrop.Draw(Camera.Main?.Background ?? Backdrop.DefaultWater, width, height);
 }

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace DeepBreath.Bench.Desktop;
+
+/// <summary>Runs the game and the yardsticks as child processes, alternating, and reports median ratios.</summary>
+internal static partial class WindowBenchmark
+{
+    private const int Rounds = 3;
+    private const int Frames = 300;
+
+    public static int Run(string[] args)
+    {
+        _ = args;
+        var here = AppContext.BaseDirectory;
+        var game = Path.Combine(here, "DeepBreath.Desktop.dll");
+        var self = Path.Combine(here, "DeepBreath.Bench.Desktop.dll");
+        string renderer = "unknown";
+        var gameFps = new List<double>();
+        var bareFps = new List<double>();
+        var gameStart = new List<double>();
+        var bareStart = new List<double>();
+        var gameScene = new List<double>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            var bare = RunChild(self, "--bare-draw", Frames.ToString(CultureInfo.InvariantCulture));
+            bareFps.Add(Read(bare, "fps"));
+            var match = RendererLine().Match(bare);
+            if (match.Success) renderer = match.Groups[1].Value.Trim();
+            gameFps.Add(Read(RunChild(game, "--scene", "Showcase", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", TempData()), "fps"));
+            bareStart.Add(Read(RunChild(self, "--bare-window"), "first-frame"));
+            var start = RunChild(game, "--scene", "Showcase", "--frames", "1", "--data-dir", TempData());
+            gameStart.Add(Read(start, "first-frame"));
+            gameScene.Add(Read(start, "first-scene-frame"));
+        }
+        double fpsRatio = Median(bareFps) / Median(gameFps);
+        double startRatio = Median(gameStart) / Median(bareStart);
+        Console.WriteLine($"renderer: {renderer}");
+        Console.WriteLine(FormattableString.Invariant($"showcase 1280x720, {Frames} frames, median of {Rounds} runs"));
+        Console.WriteLine(FormattableString.Invariant($"  frame time, game / bare loop drawing the same meshes: {fpsRatio:F2} (goal <= 1.25)  [game {Median(gameFps):F1} fps, bare {Median(bareFps):F1} fps]"));
+        Console.WriteLine(FormattableString.Invariant($"  start to first presented frame, game / bare window:   {startRatio:F2} (goal <= 1.5)  [game {Median(gameStart):F2} s, bare {Median(bareStart):F2} s]"));
+        Console.WriteLine(FormattableString.Invariant($"  (the game presents a loading frame first; its first showcase frame follows at {Median(gameScene):F2} s, {Median(gameScene) / Median(bareStart):F2} x the bare window)"));
+        return 0;
+    }
+
+    private static string TempData() => Directory.CreateTempSubdirectory("deep-breath-bench-").FullName;
+
+    private static string RunChild(string dll, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DEEPBREATH_BENCH"] = "1";
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {dll}");
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3))) { p.Kill(true); throw new TimeoutException($"{dll} did not finish"); }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{dll} {string.Join(' ', args)} exited with {p.ExitCode}: {err.Result}");
+        return output + err.Result;
+    }
+
+    private static double Read(string output, string key)
+    {
+        var m = Regex.Match(output, $@"bench {key}=([0-9.]+)");
+        if (!m.Success) throw new InvalidOperationException($"no '{key}' in the child's output:\n{output}");
+        return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    [GeneratedRegex(@"Renderer: *(.+)")]
+    private static partial Regex RendererLine();
+}

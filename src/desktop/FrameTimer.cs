@@ -1,0 +1,25 @@
+using System.Diagnostics;
+
+namespace DeepBreath.Desktop;
+
+/// <summary>Frames per second over the frames after a warm-up of a fifth of the run.</summary>
+internal sealed class FrameTimer
+{
+    private readonly int warmUp;
+    private readonly int total;
+    private readonly Stopwatch clock = new();
+
+    public FrameTimer(int frames)
+    {
+        total = frames;
+        warmUp = Math.Max(1, frames / 5);
+    }
+
+    public double FramesPerSecond { get; private set; }
+
+    public void Tick(int frameIndex)
+    {
+        if (frameIndex == warmUp - 1) clock.Restart();
+        if (frameIndex == total - 1 && total > warmUp) FramesPerSecond = (total - warmUp) / clock.Elapsed.TotalSeconds;
+    }
+}
