@@ -44,12 +44,12 @@ internal sealed class DesktopDevices
             runtime.Input.Acceleration = tilt.Update(dt, 0f, 0f);
             return;
         }
-        foreach (var key in Watched)
-            if (blocked.Contains(key) && !Raylib.IsKeyDown(key)) blocked.Remove(key);
+        blocked.RemoveWhere(IsUp);
 
         SampleMouse(height);
 
         var pad = FirstGamepad();
+        FillInputModel(pad);
         var move = new Vector2(Axis(KeyboardKey.D) - Axis(KeyboardKey.A), Axis(KeyboardKey.W) - Axis(KeyboardKey.S));
         var lean = new Vector2(Axis(KeyboardKey.Right) - Axis(KeyboardKey.Left), Axis(KeyboardKey.Up) - Axis(KeyboardKey.Down));
         if (pad >= 0)
@@ -79,6 +79,23 @@ internal sealed class DesktopDevices
         }
         foreach (var key in Watched)
             if (Raylib.IsKeyDown(key)) blocked.Add(key);
+        foreach (var (_, native) in DeviceMap.Keys)
+            if (Raylib.IsKeyDown(native)) blocked.Add(native);
+        runtime.Input.ReleaseAll();
+    }
+
+    /// <summary>The plain device state scripts may read: keys, one gamepad, the mouse.</summary>
+    private void FillInputModel(int pad)
+    {
+        var input = runtime.Input;
+        foreach (var (key, native) in DeviceMap.Keys)
+            input.SetKey(key, !blocked.Contains(native) && Raylib.IsKeyDown(native));
+        input.GamepadConnected = pad >= 0;
+        foreach (var (button, native) in DeviceMap.Buttons)
+            input.SetButton(button, pad >= 0 && Raylib.IsGamepadButtonDown(pad, native));
+        foreach (var (axis, native) in DeviceMap.Axes)
+            input.SetGamepadAxis(axis, pad >= 0 ? Raylib.GetGamepadAxisMovement(pad, native) : 0f);
+        input.MousePosition = lastMouse;
     }
 
     private void SampleMouse(int height)
@@ -92,6 +109,8 @@ internal sealed class DesktopDevices
         mouseDown = down;
         lastMouse = p;
     }
+
+    private static readonly Predicate<KeyboardKey> IsUp = key => !Raylib.IsKeyDown(key);
 
     private float Axis(KeyboardKey key) => !blocked.Contains(key) && Raylib.IsKeyDown(key) ? 1f : 0f;
 
