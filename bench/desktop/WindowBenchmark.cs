@@ -22,13 +22,16 @@ internal static partial class WindowBenchmark
         var gameStart = new List<double>();
         var bareStart = new List<double>();
         var gameScene = new List<double>();
+        var gameBytes = new List<double>();
         for (int round = 0; round < Rounds; round++)
         {
             var bare = RunChild(self, "--bare-draw", Frames.ToString(CultureInfo.InvariantCulture));
             bareFps.Add(Read(bare, "fps"));
             var match = RendererLine().Match(bare);
             if (match.Success) renderer = match.Groups[1].Value.Trim();
-            gameFps.Add(Read(RunChild(game, "--scene", "Showcase", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", TempData()), "fps"));
+            var run = RunChild(game, "--scene", "Showcase", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", TempData());
+            gameFps.Add(Read(run, "fps"));
+            gameBytes.Add(Read(run, "bytes-per-frame"));
             bareStart.Add(Read(RunChild(self, "--bare-window"), "first-frame"));
             var start = RunChild(game, "--scene", "Showcase", "--frames", "1", "--data-dir", TempData());
             gameStart.Add(Read(start, "first-frame"));
@@ -40,6 +43,7 @@ internal static partial class WindowBenchmark
         Console.WriteLine(FormattableString.Invariant($"showcase 1280x720, {Frames} frames, median of {Rounds} runs"));
         Console.WriteLine(FormattableString.Invariant($"  frame time, game / bare loop drawing the same meshes: {fpsRatio:F2} (goal <= 1.25)  [game {Median(gameFps):F1} fps, bare {Median(bareFps):F1} fps]"));
         Console.WriteLine(FormattableString.Invariant($"  start to first presented frame, game / bare window:   {startRatio:F2} (goal <= 1.5)  [game {Median(gameStart):F2} s, bare {Median(bareStart):F2} s]"));
+        Console.WriteLine(FormattableString.Invariant($"  managed bytes allocated per game frame (host thread): {Median(gameBytes):F0}"));
         Console.WriteLine(FormattableString.Invariant($"  (the game presents a loading frame first; its first showcase frame follows at {Median(gameScene):F2} s, {Median(gameScene) / Median(bareStart):F2} x the bare window)"));
         return 0;
     }
@@ -62,7 +66,7 @@ internal static partial class WindowBenchmark
 
     private static double Read(string output, string key)
     {
-        var m = Regex.Match(output, $@"bench {key}=([0-9.]+)");
+        var m = Regex.Match(output, $@"\b{key}=([0-9.]+)");
         if (!m.Success) throw new InvalidOperationException($"no '{key}' in the child's output:\n{output}");
         return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
     }

@@ -53,7 +53,12 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
+        // The window library saves its own F12 capture into the folder that is current when the
+        // window opens; point that at a scratch folder (emptied as we go) so it never litters
+        // wherever the game was started from. Our own F12 capture goes to the data folder.
+        var nativeCaptures = NativeCaptureFolder.Enter(dataDir);
         Raylib.InitWindow(options.Width, options.Height, "Deep Breath");
+        nativeCaptures.Leave();
         if (!Raylib.IsWindowReady())
         {
             log.WriteLine("could not open a window: no OpenGL 3.3 context could be created on this display");
@@ -61,15 +66,16 @@ internal sealed class DesktopHost
         }
         try
         {
-            return RunWindow(dataDir, devLog, scenes, startScene, sinceStart);
+            return RunWindow(dataDir, devLog, scenes, startScene, sinceStart, nativeCaptures);
         }
         finally
         {
             Raylib.CloseWindow();
+            nativeCaptures.Remove();
         }
     }
 
-    private int RunWindow(string dataDir, DevLog devLog, SceneRegistry scenes, string startScene, Stopwatch sinceStart)
+    private int RunWindow(string dataDir, DevLog devLog, SceneRegistry scenes, string startScene, Stopwatch sinceStart, NativeCaptureFolder nativeCaptures)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -148,7 +154,7 @@ internal sealed class DesktopHost
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             float time = (float)runtime.Clock.RealTime;
             Raylib.BeginDrawing();
-            DrawBackdrop(width, height);
+            DrawBackdrop(runtime, width, height);
             world.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), time);
             ui.Draw(runtime, height);
             runtime.DrawOverlay(overlay);
@@ -161,7 +167,9 @@ internal sealed class DesktopHost
             frames++;
             bool last = options.Frames > 0 && frames >= options.Frames;
             if (last && options.Screenshot != null) ScreenCapture.Save(options.Screenshot, log);
+            bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
             Raylib.EndDrawing();
+            if (f12) nativeCaptures.Empty();
             if (!firstFramePresented)
             {
                 firstFramePresented = true;
@@ -170,7 +178,7 @@ internal sealed class DesktopHost
             timer.Tick(frames - 1);
             if (last) break;
         }
-        if (report && options.Frames > 1) Console.WriteLine(FormattableString.Invariant($"bench fps={timer.FramesPerSecond:F2}"));
+        if (report && options.Frames > 1) Console.WriteLine(FormattableString.Invariant($"bench fps={timer.FramesPerSecond:F2} bytes-per-frame={timer.BytesPerFrame:F0}"));
         world.Dispose();
         audio.Dispose();
         return ExitOk;
@@ -194,6 +202,6 @@ internal sealed class DesktopHost
 
     private string? pendingShot;
 
-    private static void DrawBackdrop(int width, int height) =>
-        Backdrop.Draw(Camera.Main?.Background ?? Backdrop.DefaultWater, width, height);
+    private static void DrawBackdrop(Runtime runtime, int width, int height) =>
+        Backdrop.Draw(WorldRenderer.FindCamera(runtime)?.Background ?? Backdrop.DefaultWater, width, height);
 }

@@ -15,11 +15,24 @@ internal sealed class FrameTimer
         warmUp = Math.Max(1, frames / 5);
     }
 
+    private long allocatedAtWarmUp;
+
     public double FramesPerSecond { get; private set; }
+
+    /// <summary>Managed bytes this thread allocated per measured frame (the goal in steady play is 0).</summary>
+    public double BytesPerFrame { get; private set; }
 
     public void Tick(int frameIndex)
     {
-        if (frameIndex == warmUp - 1) clock.Restart();
-        if (frameIndex == total - 1 && total > warmUp) FramesPerSecond = (total - warmUp) / clock.Elapsed.TotalSeconds;
+        if (frameIndex == warmUp - 1)
+        {
+            clock.Restart();
+            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        }
+        if (frameIndex == total - 1 && total > warmUp)
+        {
+            FramesPerSecond = (total - warmUp) / clock.Elapsed.TotalSeconds;
+            BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(total - warmUp);
+        }
     }
 }

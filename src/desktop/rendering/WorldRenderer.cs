@@ -46,7 +46,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Draw(Runtime runtime, int width, int height, float time)
     {
-        var camera = Camera.Main;
+        var camera = FindCamera(runtime);
         if (camera == null) return;
         SetUpCamera(camera, width, height, time, runtime);
         Collect(runtime);
@@ -83,6 +83,20 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelview);
     }
 
+    /// <summary>The main camera, found without the boxing enumerator of <see cref="Camera.Main"/>.</summary>
+    public static Camera? FindCamera(Runtime runtime)
+    {
+        var objects = runtime.Objects;
+        for (int n = 0; n < objects.Count; n++)
+        {
+            var o = objects[n];
+            if (!o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<Camera>();
+            if (c != null && c.Enabled && c.IsMain) return c;
+        }
+        return null;
+    }
+
     private void SetUpCamera(Camera camera, int width, int height, float time, Runtime runtime)
     {
         var t = camera.GameObject.Transform;
@@ -115,8 +129,11 @@ internal sealed class WorldRenderer : IDisposable
     private void FindLights(Runtime runtime)
     {
         bool sunFound = false;
-        foreach (var o in runtime.Objects)
+        // Indexing, not foreach: the read-only list's enumerator would be boxed every frame.
+        var objects = runtime.Objects;
+        for (int n = 0; n < objects.Count; n++)
         {
+            var o = objects[n];
             if (!o.ActiveInHierarchy || o.IsAsset) continue;
             var light = o.GetComponent<LightSource>();
             if (light == null || !light.Enabled) continue;
@@ -149,8 +166,11 @@ internal sealed class WorldRenderer : IDisposable
         terrainsInView.Clear();
         frame++;
         var viewProjection = view * projection;
-        foreach (var o in runtime.Objects)
+        // Indexing, not foreach: the read-only list's enumerator would be boxed every frame.
+        var objects = runtime.Objects;
+        for (int n = 0; n < objects.Count; n++)
         {
+            var o = objects[n];
             if (!o.ActiveInHierarchy || o.IsAsset) continue;
             var components = o.Components;
             for (int i = 0; i < components.Count; i++)
