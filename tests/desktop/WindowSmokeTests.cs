@@ -27,6 +27,25 @@ public class WindowSmokeTests
         }
     }
 
+    [WindowFact]
+    public void The_window_opens_at_the_asked_size_and_the_game_starts_in_its_first_scene()
+    {
+        var folder = Directory.CreateTempSubdirectory("deep-breath-size-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "first.png");
+            var result = GameProcess.Run(new[] { "--size", "960x540", "--frames", "20", "--screenshot", shot, "--data-dir", folder.FullName }, Limit);
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr: {result.Errors}");
+            var stats = ScreenshotStats.Read(shot);
+            Assert.Equal((960, 540), (stats.Width, stats.Height));
+            Assert.True(stats.DistinctColours > 50, $"the first scene drew almost nothing: {stats.DistinctColours} colours");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_game_exits_with_code_2_and_says_why()
     {

@@ -38,7 +38,7 @@ internal sealed class RewardCard : IRewardedVideoService
     public void Draw(FontSet fonts, int width, int height, float time)
     {
         if (!state.Visible) return;
-        Raylib.DrawRectangleGradientV(0, 0, width, height, new Raylib_cs.Color(8, 60, 92, 250), new Raylib_cs.Color(2, 18, 36, 250));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, new Raylib_cs.Color(8, 60, 92, 255), new Raylib_cs.Color(2, 18, 36, 255));
         float unit = MathF.Min(width, height);
         var centre = new Vector2(width * 0.5f, height * 0.42f);
 
