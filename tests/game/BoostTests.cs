@@ -120,3 +120,21 @@ public sealed class BoostTests
         Assert.False(m.JoyStickPop.ActiveSelf);
     }
 }
+
+public sealed class BoostButtonTests
+{
+    [Fact]
+    public void The_hud_swim_and_lamp_buttons_reach_the_manager()
+    {
+        var host = LevelTestHost.Level0Playing();
+        var m = IngameUiManager.instance;
+        host.StepSeconds(m.playerReloadTime[m.playerNo] + 0.2f);
+
+        m.SwimBtn.GetComponent<UiButton>()!.Click();
+        Assert.True(m.speedSwim);
+        m.FlashLightOff.GetComponent<UiButton>()!.Click();
+        Assert.True(m.FlashLightOn.ActiveSelf);
+        m.FlashLightOn.GetComponent<UiButton>()!.Click();
+        Assert.True(m.FlashLightOff.ActiveSelf);
+    }
+}

@@ -80,3 +80,21 @@ public sealed class Level0Tests
         Assert.Equal("Tray", m.Tray.GetComponent<Animator>()!.CurrentState);
     }
 }
+
+public sealed class Level0DevTests
+{
+    [Fact]
+    public void Development_scene_opens_level0_and_begins_play_there()
+    {
+        var host = LevelTestHost.Create();
+        host.Load("level0-dev");
+        host.StepSeconds(0.3f);
+        Assert.Equal("level0", host.Runtime.ActiveSceneName);
+        Assert.False(IngameUiManager.startGame);
+
+        host.StepSeconds(0.5f);
+        Assert.True(IngameUiManager.startGame);
+        Assert.All(IngameUiManager.instance.ingameUI, e => Assert.True(e.ActiveSelf));
+        Assert.DoesNotContain(host.Runtime.Objects, o => o.Name == "DevPlayStarter" && !o.IsRemoved);
+    }
+}
