@@ -222,7 +222,7 @@ internal static class SpritePainter
     {
         // A vignette: clear in the middle, the colour thickening towards every edge.
         var clear = Fade(c, 0f);
-        float bw = r.Width * 0.28f, bh = r.Height * 0.32f;
+        float bw = r.Width * 0.2f, bh = r.Height * 0.24f;
         Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)bw, (int)r.Height, c, clear);
         Raylib.DrawRectangleGradientH((int)(r.X + r.Width - bw), (int)r.Y, (int)bw + 1, (int)r.Height, clear, c);
         Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)bh, c, clear);
