@@ -21,6 +21,10 @@ public sealed class GameController : Behaviour
     protected override void OnActivate()
     {
         var manager = IngameUiManager.instance;
+        // A manager left over from the previous level would silently receive this level's diver.
+        if (manager == null || manager.Runtime != Runtime || manager.GameObject.IsRemoved)
+            throw new InvalidOperationException(
+                "the game controller woke before this level's in-game manager: put the IngameUiManager object first in the level file");
         var template = players[manager.playerNo];
         manager.player = GameObject.Instantiate(template, Transform.Position, Transform.Rotation);
     }
