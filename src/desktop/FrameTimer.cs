@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace DeepBreath.Desktop;
 
-/// <summary>Frames per second over the frames after a warm-up of a fifth of the run.</summary>
+/// <summary>Frames per second and managed allocations over the frames after a warm-up of a fifth of the run.</summary>
 internal sealed class FrameTimer
 {
     private readonly int warmUp;
@@ -29,10 +29,11 @@ internal sealed class FrameTimer
             clock.Restart();
             allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         }
-        if (frameIndex == total - 1 && total > warmUp)
+        // The last frame is left out: it may save a screenshot.
+        if (frameIndex == total - 2 && total - 1 > warmUp)
         {
-            FramesPerSecond = (total - warmUp) / clock.Elapsed.TotalSeconds;
-            BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(total - warmUp);
+            FramesPerSecond = (total - 1 - warmUp) / clock.Elapsed.TotalSeconds;
+            BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(total - 1 - warmUp);
         }
     }
 }

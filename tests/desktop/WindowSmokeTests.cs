@@ -13,13 +13,15 @@ public class WindowSmokeTests
             var shot = Path.Combine(folder.FullName, "shots", "showcase.png");
             var result = GameProcess.Run(
                 new[] { "--scene", "Showcase", "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data") },
-                Limit);
+                Limit, adjust: psi => psi.Environment["DEEPBREATH_BENCH"] = "1");
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr: {result.Errors}");
             Assert.True(File.Exists(shot), "no screenshot was written");
             var stats = ScreenshotStats.Read(shot);
             Assert.Equal((1280, 720), (stats.Width, stats.Height));
             Assert.True(stats.LumaVariance > 60, $"picture looks blank: brightness variance {stats.LumaVariance:F1}");
             Assert.True(stats.DistinctColours > 500, $"picture looks blank: only {stats.DistinctColours} colours");
+            // Steady frames (input, runtime, world, canvas, overlay) allocate nothing on the host thread.
+            Assert.True(result.Output.Contains("bytes-per-frame=0\n"), $"steady frames allocated: {result.Output}");
         }
         finally
         {

@@ -1,8 +1,7 @@
 namespace DeepBreath.Desktop.Rendering;
 
-internal sealed class FarthestFirst : IComparer<TransparentItem>
+/// <summary>Back-to-front order for see-through draws.</summary>
+internal static class FarthestFirst
 {
-    public static readonly FarthestFirst Instance = new();
-
-    public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
+    public static readonly Comparison<TransparentItem> Comparison = static (a, b) => b.Distance.CompareTo(a.Distance);
 }

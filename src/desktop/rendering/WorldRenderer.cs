@@ -305,7 +305,8 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawTransparent()
     {
         if (transparentCount == 0) return;
-        Array.Sort(transparent, 0, transparentCount, FarthestFirst.Instance);
+        // A cached delegate over a span: sorting with an IComparer would wrap it in a new delegate every frame.
+        transparent.AsSpan(0, transparentCount).Sort(FarthestFirst.Comparison);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < transparentCount; i++)
