@@ -16,8 +16,6 @@ internal sealed class DesktopHost
     public const int ExitOk = 0;
     public const int ExitNoWindow = 2;
 
-    private static readonly string[] StartScenes = { "Splash", "splash", "SplashScreen", "Menu", "Showcase" };
-
     private readonly HostOptions options;
     private readonly TextWriter log;
 
@@ -38,7 +36,8 @@ internal sealed class DesktopHost
         var dataDir = DataFolder.Resolve(options.DataDir);
         var devLog = new DevLog(Console.Out);
         var scenes = ContentScenes.Build(log);
-        var startScene = options.Scene ?? StartScenes.FirstOrDefault(scenes.Contains) ?? scenes.Names.FirstOrDefault();
+        var startScene = StartScene.Choose(scenes, options.Scene, out var startNote);
+        if (startNote != null) log.WriteLine(startNote);
         if (startScene == null)
         {
             log.WriteLine("no scenes were found in the content folder");

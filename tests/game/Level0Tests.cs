@@ -95,6 +95,27 @@ public sealed class Level0DevTests
         host.StepSeconds(0.5f);
         Assert.True(IngameUiManager.startGame);
         Assert.All(IngameUiManager.instance.ingameUI, e => Assert.True(e.ActiveSelf));
-        Assert.DoesNotContain(host.Runtime.Objects, o => o.Name == "DevPlayStarter" && !o.IsRemoved);
+    }
+
+    [Fact]
+    public void A_retry_in_the_development_session_begins_play_again_once()
+    {
+        var host = LevelTestHost.Create();
+        host.Load("level0-dev");
+        host.StepSeconds(1f);
+        var first = IngameUiManager.instance;
+
+        first.OnButtonClick("RetryBtn");
+        host.Step();
+        var second = IngameUiManager.instance;
+        Assert.NotSame(first, second);
+        Assert.False(second.IsInvoking(nameof(IngameUiManager.healthReduceDueToOxygen)));
+
+        host.StepSeconds(1f);
+        Assert.True(second.IsInvoking(nameof(IngameUiManager.healthReduceDueToOxygen)));
+        Assert.All(second.ingameUI, e => Assert.True(e.ActiveSelf));
+        float bar = second.healthFillBar.FillAmount;
+        host.StepSeconds(1.2f); // one countdown only: a second start would tick twice
+        Assert.Equal(bar - 0.1f, second.healthFillBar.FillAmount, 4);
     }
 }

@@ -106,6 +106,24 @@ public sealed class UiLayoutTests
     }
 
     [Theory]
+    [InlineData(-1f, 1f, true, false)]
+    [InlineData(1f, -1f, false, true)]
+    [InlineData(1f, 1f, false, false)]
+    public void Negative_scale_mirrors_the_drawn_element_and_keeps_its_bounds(float sx, float sy, bool mirrorX, bool mirrorY)
+    {
+        var (host, canvas) = UiTestScene.NewCanvas();
+        var arrow = UiTestScene.Element(canvas, "Arrow", new(100, 100), new(10, 10));
+        arrow.Transform.LocalScale = new(sx, sy, 1f);
+
+        var items = new List<UiDrawItem>();
+        host.Runtime.Ui.CollectDrawList(items);
+
+        var item = Assert.Single(items);
+        Assert.Equal((mirrorX, mirrorY), (item.MirrorX, item.MirrorY));
+        Assert.Equal(new ScreenRect(95, 95, 10, 10), Round(item.Bounds));
+    }
+
+    [Theory]
     [InlineData(0.25f, 0.25f)]
     [InlineData(1.5f, 1f)]
     [InlineData(-0.2f, 0f)]

@@ -20,22 +20,26 @@ internal sealed class UiRenderer
             var bounds = item.Bounds;
             if (bounds.Width <= 0f || bounds.Height <= 0f) continue;
             bool rotated = MathF.Abs(item.RotationDegrees) > 0.01f;
+            bool transformed = rotated || item.IsMirrored;
             var box = ToTopLeft(bounds, screenHeight);
-            if (rotated)
+            if (transformed)
             {
-                // Turn about the rectangle's middle; the UI's angles run counter-clockwise with y up.
+                // Turn and mirror about the rectangle's middle; the UI's angles run counter-clockwise with y up.
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f, 0f);
                 Rlgl.Rotatef(-item.RotationDegrees, 0f, 0f, 1f);
+                Rlgl.Scalef(item.MirrorX ? -1f : 1f, item.MirrorY ? -1f : 1f, 1f);
+                if (item.IsMirrored) Rlgl.DisableBackfaceCulling(); // mirroring flips the triangles' winding
                 box = new Rectangle(-box.Width * 0.5f, -box.Height * 0.5f, box.Width, box.Height);
             }
-            if (item.Image is { } image) DrawImage(image, bounds, box, screenHeight, rotated);
+            if (item.Image is { } image) DrawImage(image, bounds, box, screenHeight, transformed);
             else if (item.Text is { } text) DrawText(text, box, item.Scale);
-            if (rotated)
+            if (transformed)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.PopMatrix();
+                if (item.IsMirrored) Rlgl.EnableBackfaceCulling();
             }
         }
     }

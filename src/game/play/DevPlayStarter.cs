@@ -4,7 +4,7 @@ namespace DeepBreath.Game;
 
 /// <summary>
 /// Development aid: loads a level and begins play in it shortly after, as the level's target pop-up
-/// would when it closes. Survives the load it asks for, then removes itself.
+/// would when it closes. It stays for the session, so a retry (which reloads the level) plays again.
 /// </summary>
 public sealed class DevPlayStarter : Behaviour
 {
@@ -14,6 +14,8 @@ public sealed class DevPlayStarter : Behaviour
     public float delay = 0.5f;
 
     private bool requested;
+    private bool startedThisLoad;
+    private float lastSinceLoad = float.MaxValue;
 
     protected override void OnCreate() => GameObject.MarkPersistent();
 
@@ -25,8 +27,11 @@ public sealed class DevPlayStarter : Behaviour
             Runtime.LoadScene(level);
             return;
         }
-        if (Runtime.ActiveSceneName != level || Time.SinceLevelLoad < delay) return;
+        float sinceLoad = Time.SinceLevelLoad;
+        if (sinceLoad < lastSinceLoad) startedThisLoad = false; // the level clock restarts with every load
+        lastSinceLoad = sinceLoad;
+        if (startedThisLoad || Runtime.ActiveSceneName != level || sinceLoad < delay) return;
+        startedThisLoad = true;
         IngameUiManager.instance.enableIngameUI();
-        GameObject.Destroy(GameObject);
     }
 }

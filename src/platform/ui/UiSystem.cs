@@ -249,7 +249,8 @@ public sealed class UiSystem
                 {
                     var t = o.Transform;
                     float rotation = MathX.ToEuler(t.Rotation).Z;
-                    first = new UiDrawItem((Behaviour)c, rect, rect.ScreenBounds, rotation, canvasScale * MathF.Abs(t.LossyScale.Y));
+                    var scale = t.LossyScale;
+                    first = new UiDrawItem((Behaviour)c, rect, rect.ScreenBounds, rotation, canvasScale * MathF.Abs(scale.Y), scale.X < 0f, scale.Y < 0f);
                     into.Add(first.Value);
                 }
                 else into.Add(first.Value with { Element = (Behaviour)c });
