@@ -219,12 +219,12 @@ internal static class AnimatorBinder
         return bound;
     }
 
-    private static (Component, FloatMember)? FindMember(GameObject target, string spec)
+    private static (Component, FloatMember)? FindMember(GameObject target, string memberPath)
     {
-        if (string.IsNullOrEmpty(spec)) return null;
-        int dot = spec.LastIndexOf('.');
-        string? typeName = dot > 0 ? spec[..dot] : null;
-        string name = dot > 0 ? spec[(dot + 1)..] : spec;
+        if (string.IsNullOrEmpty(memberPath)) return null;
+        int dot = memberPath.LastIndexOf('.');
+        string? typeName = dot > 0 ? memberPath[..dot] : null;
+        string name = dot > 0 ? memberPath[(dot + 1)..] : memberPath;
         foreach (var c in target.Components)
         {
             if (typeName != null && c.GetType().Name != typeName) continue;
