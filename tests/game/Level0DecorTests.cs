@@ -20,11 +20,11 @@ public sealed class Level0DecorTests
     }
 
     [Theory]
-    [InlineData("Rocks", 1.4f)]
-    [InlineData("KelpForest", 0.3f)]
-    [InlineData("Reefs", 0.3f)]
-    [InlineData("Floor", 0.3f)]
-    public void Decor_stands_on_the_terrain_surface(string group, float deepestSink)
+    [InlineData("Rocks", 0.3f)]
+    [InlineData("KelpForest", 0.15f)]
+    [InlineData("Reefs", 0.15f)]
+    [InlineData("Floor", 0.15f)]
+    public void Decor_stands_on_the_terrain_surface(string group, float deepestSinkPerUnitOfScale)
     {
         var (_, terrain, field) = Load();
         var decor = GameObject.Find(group)!;
@@ -34,6 +34,7 @@ public sealed class Level0DecorTests
             var item = decor.Transform.GetChild(i).GameObject;
             float floor = FloorAt(terrain, field, item.Transform.Position);
             float y = item.Transform.Position.Y;
+            float deepestSink = deepestSinkPerUnitOfScale * item.Transform.LocalScale.X;
             Assert.True(y <= floor + 0.1f && y >= floor - deepestSink, $"{item.Name} at y {y} but the floor there is at {floor}");
         }
     }
