@@ -120,6 +120,17 @@ public sealed class TimingTests
     }
 
     [Fact]
+    public void A_repeating_call_keeps_its_scheduling_place_in_ties_at_every_repeat()
+    {
+        // Both come due at game time 2 exactly; the repeating call was scheduled first, so it goes first every time.
+        var (host, ticker) = Make(frameTime: 0.25f);
+        ticker.InvokeRepeating(nameof(Ticker.A), 1f, 0.5f);
+        ticker.Invoke(nameof(Ticker.B), 2f);
+        host.Step(8);
+        Assert.Equal(new[] { "A", "A", "A", "B" }, ticker.Fired);
+    }
+
+    [Fact]
     public void Zero_delay_means_the_next_frame_also_from_inside_a_timed_call()
     {
         var (host, ticker) = Make();

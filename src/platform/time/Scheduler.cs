@@ -119,8 +119,8 @@ public sealed class Scheduler
             }
             else
             {
+                // A repeat keeps its first sequence number: ties go by when the call was scheduled.
                 call.Due += call.Interval;
-                call.Seq = ++sequence;
                 queue.Enqueue(call, (call.Due, call.Seq));
             }
             try
