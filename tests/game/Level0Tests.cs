@@ -79,6 +79,29 @@ public sealed class Level0Tests
         Assert.Equal(-1f, m.TrayArrowBtn.Transform.LocalScale.X);
         Assert.Equal("Tray", m.Tray.GetComponent<Animator>()!.CurrentState);
     }
+
+    [Fact]
+    public void Oxygen_bottles_are_touched_as_an_object_named_oxygen_that_takes_the_whole_bottle_when_collected()
+    {
+        var host = LevelTestHost.Level0();
+        var pickUps = GameObject.FindAllWithTag("Oxygen");
+        Assert.Equal(3, pickUps.Length);
+        foreach (var pickUp in pickUps)
+        {
+            // The contact rules match the touched object's exact name and destroy that object.
+            Assert.Equal("Oxygen", pickUp.Name);
+            Assert.True(pickUp.GetComponent<Collider>()!.IsTrigger);
+            var looks = new List<ShapeRenderer>();
+            pickUp.GetComponentsInChildren(looks);
+            Assert.NotEmpty(looks);
+            GameObject.Destroy(pickUp);
+        }
+        host.Step();
+        var remaining = new List<ShapeRenderer>();
+        foreach (var placed in new[] { "OxygenBottle1", "OxygenBottle2", "OxygenBottle3" })
+            GameObject.Find(placed)!.GetComponentsInChildren(remaining);
+        Assert.Empty(remaining);
+    }
 }
 
 public sealed class Level0DevTests
