@@ -84,6 +84,53 @@ public class CameraControllerTests
         Assert.Equal(5, mover.Moves);
     }
 
+    [Fact]
+    public void HeightIsTakenAlongTheCamerasOwnUpAxis()
+    {
+        var host = new HeadlessHost();
+        var target = MakeTarget(host, new Vector3(3f, -2f, 1f), 0f); // facing +z
+        var follow = MakeCamera(host, new Vector3(0f, 0f, -20f), 0.001f, target);
+        follow.Transform.EulerAngles = new Vector3(0f, 0f, 90f); // rolled: its up points along −x
+        var cameraUp = follow.Transform.Up;
+        host.Step();
+
+        // a near-zero smoothing time lands on the desired point of this frame
+        AssertNear(target.Position + cameraUp * follow.height - Vector3.UnitZ * follow.distance, follow.Transform.Position, 1e-3f);
+        AssertNear(new Vector3(3f - 5f, -2f, 1f - 10f), follow.Transform.Position, 1e-3f);
+    }
+
+    [Fact]
+    public void SmoothingStartsFromThePositionPlusTheMainOffset()
+    {
+        var host = new HeadlessHost();
+        var target = MakeTarget(host, Vector3.Zero, 0f); // desired point: (0, 5, −10)
+        var offset = new Vector3(2f, -1f, 0.5f);
+        var follow = MakeCamera(host, new Vector3(0f, 5f, -10f) - offset, 5f, target);
+        follow.mainOffset = offset;
+        host.Step();
+
+        // the offset carries the camera onto the desired point, where slow smoothing has nothing left to do
+        AssertNear(new Vector3(0f, 5f, -10f), follow.Transform.Position, 1e-4f);
+        AssertNear(Vector3.Zero, follow.smoothPosREF, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(3f, 9f)]     // a tenth of the way in one frame
+    [InlineData(15f, 45f)]   // half of the way
+    [InlineData(60f, 90f)]   // factor above 1 is clamped: the camera lines up at once
+    public void RotationTurnsByFrameTimeTimesItsRateTowardsTheTargetsHeading(float smoothStepRot, float expectedYaw)
+    {
+        var host = new HeadlessHost();
+        var target = MakeTarget(host, new Vector3(10f, 0f, 0f), 90f); // facing +x
+        var follow = MakeCamera(host, new Vector3(0f, 5f, 0f), 4f, target);
+        follow.smoothStepRot = smoothStepRot;
+        host.Step();
+
+        var euler = follow.Transform.EulerAngles;
+        Assert.Equal(expectedYaw, euler.Y, 2);
+        Assert.Equal(0f, MathX.Wrap360(euler.X + 180f) - 180f, 3);
+    }
+
     private sealed class MoveForwardEachFrame : Behaviour
     {
         public int Moves;

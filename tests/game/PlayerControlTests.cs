@@ -121,6 +121,56 @@ public class PlayerControlTests
         Assert.Equal(0f, MathX.Wrap360(MathX.ToEuler(rig.Root.Rotation).X + 180f) - 180f, 1);
     }
 
+    [Fact]
+    public void TiltIsSampledAtMostEveryHundredthOfASecondAndTheVirtualAxisFillsTheGaps()
+    {
+        var rig = new Rig();
+        rig.Input(0f, 0f, new Vector3(0.8f, -0.75f, -0.66f));
+        rig.Host.Runtime.Input.SetAxis("Horizontal2", 0.3f);
+
+        // at 30 frames per second every frame samples the device, whatever the axis says
+        for (int i = 0; i < 3; i++)
+        {
+            float before = rig.Diver.lastInputTime;
+            rig.Step();
+            Assert.True(rig.Diver.lastInputTime > before);
+            Assert.Equal(0.8f, rig.Diver.horizontal2);
+        }
+
+        rig.Host.FrameTime = 0.004f; // 0.012 s between samples: two frames in three go unsampled
+        var sampledFrames = new List<int>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            float before = rig.Diver.lastInputTime;
+            rig.Step();
+            bool sampled = rig.Diver.lastInputTime != before;
+            if (sampled)
+            {
+                sampledFrames.Add(frame);
+                Assert.Equal(Time.SinceLevelLoad, rig.Diver.lastInputTime);
+            }
+            Assert.Equal(sampled ? 0.8f : 0.3f, rig.Diver.horizontal2);
+        }
+        Assert.Equal(Enumerable.Range(0, 10).Select(k => 2 + 3 * k), sampledFrames);
+    }
+
+    [Fact]
+    public void PitchMovesOneFrameTimeOfTheWayTowardsTheSmoothedTarget()
+    {
+        var rig = new Rig();
+        rig.Input(0f, 0f, new Vector3(0f, -0.5f, -0.66f)); // full nose-up input
+        float startPitch = MathX.Wrap360(MathX.ToEuler(rig.Root.Rotation).X + 180f) - 180f;
+        rig.Step();
+
+        float dt = rig.Host.FrameTime;
+        Assert.Equal(1f, rig.Diver.Vertical2);
+        Assert.Equal(dt * 10f, rig.Diver.RemapVertical2, 4);
+        float target = rig.Diver.RemapVertical2 * -30f; // remapped −1..1 onto 30..−30
+        float pitch = MathX.Wrap360(MathX.ToEuler(rig.Root.Rotation).X + 180f) - 180f;
+        Assert.Equal(startPitch + (target - startPitch) * dt, pitch, 3);
+        Assert.True(rig.Root.Forward.Y > 0f, "a negative pitch lifts the nose");
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(0f)]
