@@ -302,6 +302,45 @@ public class PlayerControlTests
     }
 
     [Fact]
+    public void BodyBobsOnTheNoiseAndTurnsAThirdOfTheWayToItsLeanEachFrame()
+    {
+        var rig = new Rig();
+        var d = rig.Diver;
+        var body = d.bodyTranfrom;
+        rig.Input(-0.4f, 0.3f, new Vector3(0.3f, -0.7f, -0.66f));
+        rig.Step(5);
+
+        float largestBob = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            var before = body.LocalRotation;
+            rig.Step();
+            float w = Noise.Perlin(0f, Time.SinceLevelLoad) * 2f - 1f;
+            largestBob = MathF.Max(largestBob, MathF.Abs(w));
+            var expected = MathX.ToEuler(MathX.Slerp(before, MathX.FromEuler(w + d.bendX, 0f, d.bendZ), rig.Host.FrameTime * 10f));
+            var actual = body.LocalEulerAngles;
+            for (int axis = 0; axis < 3; axis++)
+                Assert.Equal(0f, MathX.Wrap360(actual[axis] - expected[axis] + 180f) - 180f, 3);
+            AssertNear(new Vector3(0f, w / 2.5f, 0f), body.LocalPosition, 1e-5f);
+        }
+        Assert.True(largestBob > 0.1f, $"the noise should bob the body visibly, largest {largestBob}");
+    }
+
+    [Fact]
+    public void OxygenEffectIsLookedUpAgainEachTimeTheDiverBecomesActive()
+    {
+        var rig = new Rig();
+        var first = rig.Diver.OxygenCollectPartical!;
+        first.SetActive(false);
+        var replacement = new GameObject("Replacement", rig.Host.Runtime) { Tag = "OxygenCollect" };
+
+        rig.Diver.Enabled = false;
+        rig.Diver.Enabled = true;
+
+        Assert.Same(replacement, rig.Diver.OxygenCollectPartical);
+    }
+
+    [Fact]
     public void SwimAnimationFollowsTheRawJoystick()
     {
         var rig = new Rig();
