@@ -54,4 +54,32 @@ public class SandboxTests
             Assert.Equal(0.1f, trail.GravityModifier);
         }
     }
+
+    [Fact]
+    public void WithoutALampTheDiverStillSetsUpAndSwims()
+    {
+        var host = DiverScene.Load();
+        GameObject.FindWithTag("light")!.Tag = "Untagged";
+        host.Step();
+        var diver = PlayerControl.instance!;
+
+        Assert.Null(diver.FlashLight);
+        Assert.Equal(playerStates.alive, diver.currenPlayerState);
+        JoystickMobile.delta = new Vector2(0f, 1f);
+        var start = diver.Transform.Position;
+        host.Step(10);
+        Assert.True(Vector3.Distance(start, diver.Transform.Position) > 0.1f);
+    }
+
+    [Theory]
+    [InlineData("Shock")]
+    [InlineData("Blood")]
+    public void AMissingShockOrBloodEffectStopsTheFirstFrameWithItsTag(string tag)
+    {
+        var host = DiverScene.Load();
+        GameObject.FindWithTag(tag)!.Tag = "Untagged";
+
+        var error = Assert.Throws<InvalidOperationException>(() => host.Step());
+        Assert.Contains($"\"{tag}\"", error.Message);
+    }
 }
