@@ -114,7 +114,8 @@ internal sealed class DesktopHost
             Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = new SystemPageOpener(devLog) },
         });
         var ui = new UiRenderer(fonts);
-        var devices = new DesktopDevices(runtime);
+        var taps = new KeyTaps();
+        var devices = new DesktopDevices(runtime, taps);
         audio.Prepare(runtime.Audio);
         runtime.LoadSceneNow(startScene);
 
@@ -142,10 +143,11 @@ internal sealed class DesktopHost
             }
 
             float realDelta = Raylib.GetFrameTime();
-            HandleWindowKeys(dataDir);
+            taps.Poll();
+            HandleWindowKeys(dataDir, taps);
             // The key or click that closes the card is not also handed to the game.
             bool cardShown = card.Visible;
-            card.Update(realDelta, cardShown && CardCloseRequested());
+            card.Update(realDelta, cardShown && CardCloseRequested(taps));
             devices.Sample(realDelta, acceptInput: focused && !cardShown);
             runtime.Frame(realDelta);
             audio.Update();
@@ -183,20 +185,20 @@ internal sealed class DesktopHost
         return ExitOk;
     }
 
-    private static bool CardCloseRequested()
+    private static bool CardCloseRequested(KeyTaps taps)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter)) return true;
+        if (taps.WasPressed(KeyboardKey.Escape) || taps.WasPressed(KeyboardKey.Enter)) return true;
         if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return false;
         var close = RewardCard.CloseButton(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), close);
     }
 
-    private void HandleWindowKeys(string dataDir)
+    private void HandleWindowKeys(string dataDir, KeyTaps taps)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (taps.WasPressed(KeyboardKey.F11) || (alt && taps.WasPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pendingShot = Path.Combine(dataDir, "screenshots", $"deep-breath-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        if (taps.WasPressed(KeyboardKey.F12)) pendingShot = Path.Combine(dataDir, "screenshots", $"deep-breath-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 
     private string? pendingShot;

@@ -5,8 +5,11 @@ namespace DeepBreath.Desktop.Tests;
 /// <summary>Real key presses into a real window on a private X server (xdotool), as a player would type them.</summary>
 public class WindowInputTests
 {
-    [KeyInjectionFact]
-    public void F12_saves_a_screenshot_in_the_data_folder_and_nowhere_else()
+    // A held key spans frames; a tap (press and release at once) can fall between two frames and must still count.
+    [KeyInjectionTheory]
+    [InlineData("xdotool keydown F12; sleep 0.3; xdotool keyup F12")]
+    [InlineData("xdotool key F12")]
+    public void F12_saves_a_screenshot_in_the_data_folder_and_nowhere_else(string press)
     {
         var folder = Directory.CreateTempSubdirectory("deep-breath-f12-");
         var startedIn = Directory.CreateTempSubdirectory("deep-breath-cwd-");
@@ -15,13 +18,12 @@ public class WindowInputTests
             var data = Path.Combine(folder.FullName, "data");
             var game = Path.Combine(AppContext.BaseDirectory, "DeepBreath.Desktop.dll");
             var shots = Path.Combine(data, "screenshots");
-            // Keys need to be held across a frame: a bare press and release can fall between two frames.
             var script = $"""
                 dotnet "{game}" --scene Showcase --data-dir "{data}" >/dev/null 2>&1 &
                 P=$!
                 xdotool search --sync --name "Deep Breath" >/dev/null
                 sleep 1
-                xdotool keydown F12; sleep 0.3; xdotool keyup F12
+                {press}
                 for i in $(seq 1 100); do
                   if ls "{shots}"/deep-breath-*.png >/dev/null 2>&1; then break; fi
                   sleep 0.2

@@ -16,6 +16,7 @@ internal sealed class DesktopDevices
     private const float StickDeadZone = 0.2f;
 
     private readonly Runtime runtime;
+    private readonly KeyTaps taps;
     private readonly VirtualFinger finger;
     private readonly VirtualAccelerometer tilt = new();
     private readonly HashSet<KeyboardKey> blocked = new();
@@ -27,9 +28,10 @@ internal sealed class DesktopDevices
     private bool mouseDown;
     private Vector2 lastMouse;
 
-    public DesktopDevices(Runtime runtime)
+    public DesktopDevices(Runtime runtime, KeyTaps taps)
     {
         this.runtime = runtime;
+        this.taps = taps;
         finger = new VirtualFinger(runtime);
     }
 
@@ -114,7 +116,7 @@ internal sealed class DesktopDevices
 
     private float Axis(KeyboardKey key) => !blocked.Contains(key) && Raylib.IsKeyDown(key) ? 1f : 0f;
 
-    private bool Pressed(KeyboardKey key) => !blocked.Contains(key) && Raylib.IsKeyPressed(key);
+    private bool Pressed(KeyboardKey key) => !blocked.Contains(key) && taps.WasPressed(key);
 
     private static int FirstGamepad()
     {
