@@ -7,31 +7,16 @@ namespace DeepBreath.Platform;
 /// </summary>
 public sealed class AnimationSystem
 {
-    private readonly List<Animator> animators = new();
+    private readonly SystemMembers<Animator> animators = new();
 
     internal AnimationSystem(Runtime runtime) => runtime.SceneLoaded += _ => BindAll();
 
     /// <summary>Animators attached to objects of this runtime, live or not.</summary>
     public int Count => animators.Count;
 
-    internal void Register(Animator animator)
-    {
-        int at = animator.SystemIndex;
-        if (at >= 0 && at < animators.Count && ReferenceEquals(animators[at], animator)) return;
-        animator.SystemIndex = animators.Count;
-        animators.Add(animator);
-    }
+    internal void Register(Animator animator) => animators.Add(animator);
 
-    internal void Unregister(Animator animator)
-    {
-        int i = animator.SystemIndex;
-        if (i < 0 || i >= animators.Count || !ReferenceEquals(animators[i], animator)) return;
-        int last = animators.Count - 1;
-        animators[i] = animators[last];
-        animators[i].SystemIndex = i;
-        animators.RemoveAt(last);
-        animator.SystemIndex = -1;
-    }
+    internal void Unregister(Animator animator) => animators.Remove(animator);
 
     internal void Evaluate(float dt)
     {

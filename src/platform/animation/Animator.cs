@@ -19,7 +19,7 @@ namespace DeepBreath.Platform;
 /// </list>
 /// Evaluated by <see cref="AnimationSystem"/> after tweens, before late frames, in game time.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, ISystemMember
 {
     public AnimatorController? Controller;
     public bool ApplyRootMotion;
@@ -38,7 +38,9 @@ public sealed class Animator : Behaviour
     private bool wrapped;
     private int entries;
 
-    internal int SystemIndex = -1;
+    private int systemIndex = -1;
+
+    int ISystemMember.SystemIndex { get => systemIndex; set => systemIndex = value; }
 
     /// <summary>Name of the current state (empty when the controller has none or is not bound yet).</summary>
     public string CurrentState => binding != null && state >= 0 ? binding.States[state].Name : string.Empty;

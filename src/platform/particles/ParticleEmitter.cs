@@ -11,7 +11,7 @@ namespace DeepBreath.Platform;
 /// inactive stops it and clears its particles. A disabled emitter emits nothing by rate, while its particles
 /// live on. The renderer reads <see cref="Live"/>.
 /// </summary>
-public sealed class ParticleEmitter : Behaviour
+public sealed class ParticleEmitter : Behaviour, ISystemMember
 {
     public const float Gravity = 9.81f;
 
@@ -42,7 +42,9 @@ public sealed class ParticleEmitter : Behaviour
     private float pending;
     private float playTime;
 
-    internal int SystemIndex = -1;
+    private int systemIndex = -1;
+
+    int ISystemMember.SystemIndex { get => systemIndex; set => systemIndex = value; }
 
     public int EmittedTotal { get; private set; }
     public bool IsPlaying { get; private set; }

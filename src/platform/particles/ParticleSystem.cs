@@ -6,7 +6,7 @@ namespace DeepBreath.Platform;
 /// </summary>
 public sealed class ParticleSystem
 {
-    private readonly List<ParticleEmitter> emitters = new();
+    private readonly SystemMembers<ParticleEmitter> emitters = new();
 
     internal ParticleSystem(Runtime runtime) => Random = new Rng(runtime.Options.Seed ^ 0x5eed);
 
@@ -18,24 +18,9 @@ public sealed class ParticleSystem
     /// <summary>Emitter <paramref name="index"/> (0 ≤ index &lt; <see cref="Count"/>), for the renderer.</summary>
     public ParticleEmitter this[int index] => emitters[index];
 
-    internal void Register(ParticleEmitter emitter)
-    {
-        int at = emitter.SystemIndex;
-        if (at >= 0 && at < emitters.Count && ReferenceEquals(emitters[at], emitter)) return;
-        emitter.SystemIndex = emitters.Count;
-        emitters.Add(emitter);
-    }
+    internal void Register(ParticleEmitter emitter) => emitters.Add(emitter);
 
-    internal void Unregister(ParticleEmitter emitter)
-    {
-        int i = emitter.SystemIndex;
-        if (i < 0 || i >= emitters.Count || !ReferenceEquals(emitters[i], emitter)) return;
-        int last = emitters.Count - 1;
-        emitters[i] = emitters[last];
-        emitters[i].SystemIndex = i;
-        emitters.RemoveAt(last);
-        emitter.SystemIndex = -1;
-    }
+    internal void Unregister(ParticleEmitter emitter) => emitters.Remove(emitter);
 
     internal void Simulate(float dt)
     {
