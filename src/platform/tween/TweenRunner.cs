@@ -69,27 +69,21 @@ public sealed class TweenRunner
         return r.Handle;
     }
 
-    public TweenHandle Value(GameObject owner, float from, float to, TweenArgs args)
-    {
-        var r = Add(TweenKind.Value, owner, args);
-        if (r == null) return HandleOf(r);
-        r.ValueFrom = from;
-        r.ValueTo = to;
-        r.IsInt = false;
-        return r.Handle;
-    }
+    public TweenHandle Value(GameObject owner, float from, float to, TweenArgs args) => AddValue(owner, from, to, isInt: false, args);
 
     /// <summary>
     /// Whole numbers rounded towards <paramref name="from"/>; only the last step delivers <paramref name="to"/>
     /// (a step whose whole value would already be the target delivers nothing), so equality means done.
     /// </summary>
-    public TweenHandle Value(GameObject owner, int from, int to, TweenArgs args)
+    public TweenHandle Value(GameObject owner, int from, int to, TweenArgs args) => AddValue(owner, from, to, isInt: true, args);
+
+    private TweenHandle AddValue(GameObject owner, double from, double to, bool isInt, TweenArgs args)
     {
         var r = Add(TweenKind.Value, owner, args);
         if (r == null) return HandleOf(r);
         r.ValueFrom = from;
         r.ValueTo = to;
-        r.IsInt = true;
+        r.IsInt = isInt;
         return r.Handle;
     }
 
