@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Bench;
 

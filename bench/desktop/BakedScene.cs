@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using DeepBreath.Desktop.Rendering;
-using DeepBreath.Platform;
 using Raylib_cs;
 
 namespace DeepBreath.Bench.Desktop;
@@ -23,7 +22,7 @@ internal sealed class BakedScene : IDisposable
         shader = WorldShader.Compile();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        var camera = runtime.FindFirst<DeepBreath.Platform.Camera>() ?? throw new InvalidOperationException("the showcase has no camera");
+        var camera = runtime.FindFirst<DeepBreath.Platform.Rendering.Camera>() ?? throw new InvalidOperationException("the showcase has no camera");
         var t = camera.GameObject.Transform;
         view = ViewMath.View(t.Position, t.Rotation);
         projection = ViewMath.Perspective(camera.FieldOfView, 1280f / 720f, camera.Near, camera.Far);

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Reflection;
 using DeepBreath.Desktop;
 using DeepBreath.Desktop.Rendering;
-using DeepBreath.Platform;
 using Raylib_cs;
 
 namespace DeepBreath.Bench.Desktop;

@@ -1,5 +1,4 @@
 using DeepBreath.Desktop.Audio;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Desktop;
 

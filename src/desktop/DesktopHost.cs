@@ -2,7 +2,6 @@ using System.Diagnostics;
 using DeepBreath.Desktop.Input;
 using DeepBreath.Desktop.Rendering;
 using DeepBreath.Desktop.Services;
-using DeepBreath.Platform;
 using Raylib_cs;
 
 namespace DeepBreath.Desktop;

@@ -1,5 +1,4 @@
 using DeepBreath.Desktop.Input;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Desktop.Tests;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DeepBreath.Desktop.Input;
 using DeepBreath.Game;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Desktop.Tests;
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Desktop.Tests;
 

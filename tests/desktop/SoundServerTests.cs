@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using DeepBreath.Desktop.Audio;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Desktop.Tests;
 

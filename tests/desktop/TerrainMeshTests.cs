@@ -1,6 +1,5 @@
 using System.Numerics;
 using DeepBreath.Desktop.Rendering;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Desktop.Tests;
 

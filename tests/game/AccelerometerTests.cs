@@ -1,6 +1,5 @@
 using System.Numerics;
 using DeepBreath.Game;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Game.Tests;
 

@@ -1,4 +1,3 @@
-using DeepBreath.Platform;
 using Sounds = DeepBreath.Game.SoundManager.Sounds;
 
 namespace DeepBreath.Game.Tests;

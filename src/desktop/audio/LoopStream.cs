@@ -1,4 +1,3 @@
-using DeepBreath.Platform;
 using Raylib_cs;
 
 namespace DeepBreath.Desktop.Audio;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DeepBreath.Platform;
 using Raylib_cs;
 
 namespace DeepBreath.Desktop.Rendering;

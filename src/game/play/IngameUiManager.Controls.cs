@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Game;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Game;
 

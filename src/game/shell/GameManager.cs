@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Game;
 

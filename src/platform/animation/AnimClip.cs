@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>Keyframe tracks over a length of time, with events that call methods by name.</summary>
 public sealed class AnimClip

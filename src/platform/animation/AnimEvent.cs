@@ -1,4 +1,5 @@
-namespace DeepBreath.Platform;
+
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>
 /// Calls a method by name on every behaviour of the animator's object that has it, when the clip passes

@@ -1,6 +1,7 @@
 using System.Numerics;
+using DeepBreath.Platform.Scene;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>
 /// A key: time in seconds and up to four components. Positions, Euler angles and scales use x, y, z;

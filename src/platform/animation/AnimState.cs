@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>A named state: its clip plays from the start each time the state is entered.</summary>
 public sealed class AnimState

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>
 /// Keys of one property on the object at <see cref="Path"/> (empty: the animator's own object), sampled

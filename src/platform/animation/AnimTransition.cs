@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>
 /// A way from one state (or any, "*") to another. Its conditions all have to hold: a trigger (consumed when

@@ -1,4 +1,7 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
+
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>
 /// Evaluates every live animator (active and enabled) once per frame, after tweens and before late frames.

@@ -1,4 +1,9 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Maths;
+using DeepBreath.Platform.Scene;
+
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: one current state whose clip drives keyframe

@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Rendering;
+using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Ui;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>
 /// Checks a controller against an animator's object and resolves every name once: states, triggers,

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>A controller resolved against one animator's object: states, transitions and parameter names by index.</summary>
 internal sealed class AnimatorBinding

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>
 /// Data of an animation controller (scene content): named states with clips, transitions between them,

@@ -1,4 +1,6 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>One receiver of an event: exactly one of the delegates is set, with its argument.</summary>
 internal readonly struct BoundCall

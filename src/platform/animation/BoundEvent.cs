@@ -1,4 +1,5 @@
-namespace DeepBreath.Platform;
+
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>An event resolved to the behaviours that receive it and the argument converted once.</summary>
 internal sealed class BoundEvent

@@ -1,6 +1,10 @@
 using System.Numerics;
+using DeepBreath.Platform.Maths;
+using DeepBreath.Platform.Rendering;
+using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Ui;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>A track resolved against one animator's objects: its target, sorted keys and rest value.</summary>
 internal sealed class BoundTrack

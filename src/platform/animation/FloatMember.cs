@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Animation;
 
 /// <summary>A public float field or writable property of a component type, as compiled delegates (made once per type and name).</summary>
 internal sealed class FloatMember

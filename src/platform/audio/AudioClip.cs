@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Audio;
 
 /// <summary>
 /// A named buffer of PCM samples (mono float32 unless <see cref="Channels"/> says otherwise).

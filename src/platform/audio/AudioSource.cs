@@ -1,4 +1,8 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Scene;
+
+namespace DeepBreath.Platform.Audio;
 
 /// <summary>
 /// Plays clips from its object. <see cref="Play"/> restarts the source's own clip as its main sound;

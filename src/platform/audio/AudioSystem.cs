@@ -1,4 +1,7 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Audio.Synthesis;
+using DeepBreath.Platform.Hosting;
+
+namespace DeepBreath.Platform.Audio;
 
 /// <summary>
 /// The scene's audio: the backend that makes it heard, the named clips and the listener state.

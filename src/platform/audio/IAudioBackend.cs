@@ -1,4 +1,6 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Timing;
+
+namespace DeepBreath.Platform.Audio;
 
 /// <summary>
 /// Receives what the scene plays; the desktop backend makes it heard, the recording one keeps a log.

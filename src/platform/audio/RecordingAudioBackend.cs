@@ -1,4 +1,6 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Timing;
+
+namespace DeepBreath.Platform.Audio;
 
 /// <summary>
 /// Headless backend: records every play, one-shot, stop, mute, volume and listener change with its

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Audio;
 
 /// <summary>
 /// One sound the recording backend saw start: its source, clip, kind (main or one-shot), volume and

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Hosting;
 
 /// <summary>
 /// Runs the real frame with a fixed frame time and no window, renderer or sound device.

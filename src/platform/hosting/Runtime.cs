@@ -1,4 +1,18 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Animation;
+using DeepBreath.Platform.Audio;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Controls;
+using DeepBreath.Platform.Maths;
+using DeepBreath.Platform.Particles;
+using DeepBreath.Platform.Physics;
+using DeepBreath.Platform.Preferences;
+using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Services;
+using DeepBreath.Platform.Timing;
+using DeepBreath.Platform.Tweening;
+using DeepBreath.Platform.Ui;
+
+namespace DeepBreath.Platform.Hosting;
 
 /// <summary>
 /// One running game: the clock, the scene graph and every engine system, stepped one frame at a time

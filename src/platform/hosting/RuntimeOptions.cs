@@ -1,4 +1,9 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Audio;
+using DeepBreath.Platform.Preferences;
+using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Services;
+
+namespace DeepBreath.Platform.Hosting;
 
 public sealed class RuntimeOptions
 {

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Hosting;
 
 /// <summary>What happens when a script throws: tests want the failure, players want the game to go on.</summary>
 public enum ScriptErrorPolicy

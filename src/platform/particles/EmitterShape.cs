@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Particles;
 
 /// <summary>
 /// Where particles start and which way they fly, relative to the emitter object's position and forward (+z):

@@ -1,6 +1,7 @@
 using System.Numerics;
+using DeepBreath.Platform.Scene;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Particles;
 
 /// <summary>One live particle, in world space. <see cref="Color"/> is the start colour with the fade-out applied.</summary>
 public struct Particle

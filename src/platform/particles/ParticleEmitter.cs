@@ -1,6 +1,10 @@
 using System.Numerics;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Maths;
+using DeepBreath.Platform.Scene;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Particles;
 
 /// <summary>
 /// Emits world-space particles from its object: a steady <see cref="Rate"/> while playing, bursts by

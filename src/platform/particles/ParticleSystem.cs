@@ -1,4 +1,8 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Maths;
+
+namespace DeepBreath.Platform.Particles;
 
 /// <summary>
 /// Simulates every emitter of an active object once per frame in game time (nothing moves at time scale 0).

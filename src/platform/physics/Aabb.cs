@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>An axis-aligned box in world space, the broad phase's currency.</summary>
 public readonly struct Aabb

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>The three world axes of a rotation.</summary>
 internal readonly struct Basis

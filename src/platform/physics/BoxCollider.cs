@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>An oriented box: the object's rotation and scale apply.</summary>
 public sealed class BoxCollider : Collider

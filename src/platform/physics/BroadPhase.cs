@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>
 /// A hashed uniform grid of colliders, rebuilt each physics step from their bounds. Colliders that

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>A capsule along one local axis; rotation and scale apply (radius by the larger cross axis).</summary>
 public sealed class CapsuleCollider : Collider

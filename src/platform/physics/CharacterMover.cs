@@ -1,6 +1,7 @@
 using System.Numerics;
+using DeepBreath.Platform.Hosting;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>
 /// An upright capsule moved by displacements that stops at or slides along solids and the terrain;

@@ -1,6 +1,9 @@
 using System.Numerics;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Scene;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>
 /// A collision shape on an object: solid, or a trigger volume that reports contacts. It takes part

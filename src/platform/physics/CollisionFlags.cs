@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>Where the last move of a character mover touched solids.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>Two colliders touching in one step; <see cref="A"/> has the lower registration id.</summary>
 internal struct ContactPair

@@ -1,4 +1,7 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
+
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>
 /// Trigger contacts: this step's touching pairs are compared with last step's, both sorted by a

@@ -1,6 +1,7 @@
 using System.Numerics;
+using DeepBreath.Platform.Terrain;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>
 /// Signed separations between world shapes: negative when they overlap (the depth), with the

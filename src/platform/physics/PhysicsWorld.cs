@@ -1,6 +1,9 @@
 using System.Numerics;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Timing;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>
 /// Fixed-step physics: rigid bodies, trigger contacts, character movers, raycasts. A step refreshes

@@ -1,6 +1,7 @@
 using System.Numerics;
+using DeepBreath.Platform.Scene;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>Where a ray first met a solid collider.</summary>
 public readonly struct RaycastHit

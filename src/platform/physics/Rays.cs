@@ -1,6 +1,7 @@
 using System.Numerics;
+using DeepBreath.Platform.Terrain;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>Ray entry against one world shape. Rays that start inside a shape do not hit it.</summary>
 internal static class Rays

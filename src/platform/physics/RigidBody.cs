@@ -1,6 +1,10 @@
 using System.Numerics;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Timing;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>
 /// A body moved by the physics step: v = (v + g dt) × max(0, 1 − drag dt); x += v dt. It collides

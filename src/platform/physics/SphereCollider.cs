@@ -1,4 +1,5 @@
-namespace DeepBreath.Platform;
+
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>A sphere; the object's largest scale axis scales the radius.</summary>
 public sealed class SphereCollider : Collider

@@ -1,6 +1,9 @@
 using System.Numerics;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Terrain;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>
 /// Collides with the height field of the <see cref="TerrainShape"/> on the same object. The field's

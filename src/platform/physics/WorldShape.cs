@@ -1,6 +1,7 @@
 using System.Numerics;
+using DeepBreath.Platform.Terrain;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Physics;
 
 /// <summary>
 /// A collider's shape in world space, rebuilt from its transform. A sphere is a capsule whose

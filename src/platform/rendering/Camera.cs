@@ -1,4 +1,8 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Scene;
+
+namespace DeepBreath.Platform.Rendering;
 
 /// <summary>The scene's view: the host draws from the first live camera marked main.</summary>
 public sealed class Camera : Behaviour

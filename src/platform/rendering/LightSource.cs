@@ -1,4 +1,7 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Scene;
+
+namespace DeepBreath.Platform.Rendering;
 
 /// <summary>A light: the sun from the surface (directional) or a lamp cone (spot) along the object's forward axis.</summary>
 public sealed class LightSource : Behaviour

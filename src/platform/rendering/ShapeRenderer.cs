@@ -1,4 +1,7 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Scene;
+
+namespace DeepBreath.Platform.Rendering;
 
 /// <summary>Draws a primitive shape at the object's transform (unit size, scaled by the transform).</summary>
 public sealed class ShapeRenderer : Behaviour

@@ -1,9 +1,11 @@
-using System.Collections;
 using System.Collections.Concurrent;
+using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Scene;
 
 /// <summary>
 /// Copies an object tree with its components. Fields that point into the copied tree are remapped to

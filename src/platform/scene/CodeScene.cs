@@ -1,4 +1,6 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Hosting;
+
+namespace DeepBreath.Platform.Scene;
 
 /// <summary>A scene built by a delegate: for tests and tools. Objects created through the runtime in it are roots.</summary>
 public sealed class CodeScene : ISceneSource

@@ -1,4 +1,7 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
+
+namespace DeepBreath.Platform.Scene;
 
 /// <summary>
 /// Anything attached to a <see cref="GameObject"/>. Scripts derive from <see cref="Behaviour"/>;

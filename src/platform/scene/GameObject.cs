@@ -1,6 +1,8 @@
 using System.Numerics;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Scene;
 
 /// <summary>
 /// A node of the scene graph: name, tag, own active flag, transform and components.

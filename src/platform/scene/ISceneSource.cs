@@ -1,4 +1,6 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Hosting;
+
+namespace DeepBreath.Platform.Scene;
 
 /// <summary>Something that can build a scene's objects into a runtime: a YAML file, or code in tests.</summary>
 public interface ISceneSource

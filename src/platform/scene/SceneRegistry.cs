@@ -1,6 +1,8 @@
 using System.Reflection;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Scene.Loading;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Scene;
 
 /// <summary>The scene names a game can load, each with its source.</summary>
 public sealed class SceneRegistry

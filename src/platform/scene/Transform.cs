@@ -1,6 +1,7 @@
 using System.Numerics;
+using DeepBreath.Platform.Maths;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Scene;
 
 /// <summary>
 /// Position, rotation and scale of one object, local to its parent. World values are derived

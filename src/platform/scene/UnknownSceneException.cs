@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Scene;
 
 public sealed class UnknownSceneException : Exception
 {

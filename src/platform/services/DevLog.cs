@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Services;
 
 /// <summary>The development log: plain lines, no levels. Headless hosts keep them for tests.</summary>
 public sealed class DevLog

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Services;
 
 public sealed class HeadlessRewardedVideos : IRewardedVideoService
 {

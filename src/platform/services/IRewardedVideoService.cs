@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Services;
 
 /// <summary>The rewarded-video service: the game grants the reward as soon as it asked.</summary>
 public interface IRewardedVideoService

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Services;
 
 /// <summary>Outside services a host provides; headless defaults record what was asked.</summary>
 public sealed class PlatformServices

@@ -1,6 +1,8 @@
 using System.Numerics;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Maths;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Services;
 
 /// <summary>The scripts' view of the current runtime's random numbers.</summary>
 public static class Rand

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Services;
 
 /// <summary>
 /// Opens https pages with the operating system's opener. The address is checked as a URI and handed

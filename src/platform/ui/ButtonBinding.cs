@@ -1,4 +1,6 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Scene;
+
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>One call a button makes when clicked: a method by name, with a string argument, on the target object's behaviours.</summary>
 public sealed class ButtonBinding

@@ -1,6 +1,8 @@
 using System.Numerics;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>
 /// Root of a screen-space UI, scaled from its reference resolution to the screen:

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>Immediate-mode drawing surface handed to behaviours' overlay callbacks. Rectangles use a top-left origin, pixels.</summary>
 public interface IOverlay

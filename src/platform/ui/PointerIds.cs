@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>Pointer ids the hosts use: each pointer keeps its own press, drag and release.</summary>
 public static class PointerIds

@@ -1,4 +1,6 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Hosting;
+
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>Headless overlay: keeps the labels of the last <see cref="Capture"/> so tests can read them.</summary>
 public sealed class RecordingOverlay : IOverlay

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>A screen rectangle in pixels, origin bottom-left, y up (the space of pointer events).</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)

@@ -1,4 +1,8 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Scene;
+
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>
 /// A clickable element: a press and a release over the same active, interactable button runs its

@@ -1,4 +1,6 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>
 /// One visible UI element as the renderer draws it: the image or text component, its rectangle on

@@ -1,4 +1,7 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Scene;
+
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>
 /// A UI image: colour with alpha, a sprite name drawn in code, and a fill amount 0..1 shown

@@ -1,6 +1,8 @@
 using System.Numerics;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Scene;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>
 /// Places rect elements: each element's pivot in screen pixels from its parent's laid-out rectangle,

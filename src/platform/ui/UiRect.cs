@@ -1,6 +1,8 @@
 using System.Numerics;
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Scene;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>
 /// Layout of a UI element inside its parent's rectangle, in reference pixels (1920×1080 canvas).

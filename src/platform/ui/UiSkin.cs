@@ -1,4 +1,6 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Scene;
+
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>Style of immediate-mode overlay labels.</summary>
 public sealed class UiSkin

@@ -1,4 +1,7 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Behaviours;
+using DeepBreath.Platform.Scene;
+
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>A UI text label; sizes are reference pixels, scaled with the canvas.</summary>
 public sealed class UiText : Behaviour

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Audio.Synthesis;
 
 /// <summary>Attack to 1, decay to the sustain level, hold there, release to 0 (seconds; sustain 0..1).</summary>
 public sealed record Envelope(float Attack = 0.005f, float Decay = 0.1f, float Sustain = 0f, float Hold = 0f, float Release = 0.05f)

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Audio.Synthesis;
 
 /// <summary>A looping piece: voices at one tempo; the loop lasts as long as the longest voice.</summary>
 public sealed record MusicRecipe(string Name, float Tempo, IReadOnlyList<MusicVoice> Voices, float Volume = 1f)

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Audio.Synthesis;
 
 /// <summary>One line of a music loop: the sound of its notes (a layer without pitch) and the notes.</summary>
 public sealed record MusicVoice(ToneLayer Instrument, IReadOnlyList<MusicNote> Notes)

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Audio.Synthesis;
 
 /// <summary>Reads note lists such as "C4:1 E4+G4:0.5 r:2" (pitch or chord or rest, then beats).</summary>
 public static class NoteParser

@@ -3,7 +3,7 @@ using System.Globalization;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Audio.Synthesis;
 
 /// <summary>
 /// The game's sound recipes (format: content/SOUNDS.md) as named clips whose samples are synthesised on

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Audio.Synthesis;
 
 /// <summary>A sound recipe file that cannot be read: names the file, the line and the problem.</summary>
 public sealed class SoundLibraryException : Exception

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Audio.Synthesis;
 
 /// <summary>A sound effect: layers mixed, scaled by <see cref="Volume"/>; <see cref="Length"/> cuts or pads it.</summary>
 public sealed record SoundRecipe(string Name, IReadOnlyList<ToneLayer> Layers, float Volume = 1f, float? Length = null, bool Loop = false)

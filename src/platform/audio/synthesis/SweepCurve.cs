@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Audio.Synthesis;
 
 /// <summary>How a pitch sweep moves from start to end: even in pitch (exponential) or even in Hz.</summary>
 public enum SweepCurve

@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Audio.Synthesis;
 
 /// <summary>
 /// Turns recipes into mono float PCM. Plain arithmetic, deterministic (noise seeded from the recipe's

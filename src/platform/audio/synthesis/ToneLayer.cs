@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Audio.Synthesis;
 
 /// <summary>One voice of a sound recipe: an oscillator with pitch sweep, envelope, filters and modulation.</summary>
 public sealed record ToneLayer

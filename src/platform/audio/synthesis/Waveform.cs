@@ -1,4 +1,5 @@
-namespace DeepBreath.Platform;
+
+namespace DeepBreath.Platform.Audio.Synthesis;
 
 public enum Waveform
 {

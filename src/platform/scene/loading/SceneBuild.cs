@@ -1,7 +1,9 @@
 using System.Numerics;
+using DeepBreath.Platform.Audio;
+using DeepBreath.Platform.Hosting;
 using YamlDotNet.RepresentationModel;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Scene.Loading;
 
 /// <summary>
 /// One build of a scene file into a runtime. First every object and component is made dormant

@@ -1,7 +1,7 @@
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Scene.Loading;
 
 /// <summary>A parsed scene or prefab file, with helpers that turn bad nodes into located errors.</summary>
 internal sealed class SceneFile

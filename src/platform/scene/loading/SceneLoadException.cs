@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Scene.Loading;
 
 /// <summary>A scene or prefab file that cannot be built: which file, where in it, and what is wrong.</summary>
 public sealed class SceneLoadException : Exception

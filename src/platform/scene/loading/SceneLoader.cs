@@ -1,6 +1,7 @@
 using System.Reflection;
+using DeepBreath.Platform.Hosting;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Scene.Loading;
 
 /// <summary>
 /// Builds scenes and prefab templates from YAML files (format in content/FORMAT.md). Component

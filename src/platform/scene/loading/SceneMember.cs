@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Scene.Loading;
 
 /// <summary>
 /// A field or property a scene file may set: public fields, public settable properties, and

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Scene.Loading;
 
 /// <summary>
 /// Finds the C# type a scene file names. Assemblies are searched in the order given (the game before

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using DeepBreath.Platform.Audio;
+using DeepBreath.Platform.Maths;
 using YamlDotNet.RepresentationModel;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Scene.Loading;
 
 /// <summary>
 /// Turns YAML nodes into values of a field's type: numbers, booleans, strings, enums, vectors,

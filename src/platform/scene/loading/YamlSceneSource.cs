@@ -1,4 +1,6 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Hosting;
+
+namespace DeepBreath.Platform.Scene.Loading;
 
 /// <summary>A scene kept in a YAML file (or text, for tests), read afresh each time it loads.</summary>
 public sealed class YamlSceneSource : ISceneSource

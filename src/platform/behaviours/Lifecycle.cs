@@ -1,0 +1,253 @@
+using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Ui;
+
+namespace DeepBreath.Platform.Behaviours;
+
+/// <summary>
+/// Owns the behaviour callbacks: creation and activation as objects wake or change state, the
+/// first-frame queue, the frame and late-frame lists, and end-of-frame removal of destroyed objects.
+/// Adds and removals are committed at fixed points, so lists are never reshaped while they run.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Runtime runtime;
+    private readonly List<Behaviour> frameList = new();
+    private readonly List<Behaviour> lateList = new();
+    private readonly List<Behaviour> overlayList = new();
+    private readonly List<Behaviour> pendingFirstFrame = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<(GameObject Target, double Due)> delayedDestroys = new();
+    private bool anyRemoved;
+
+    public Lifecycle(Runtime runtime) => this.runtime = runtime;
+
+    public int FrameBehaviourCount => frameList.Count;
+
+    public void OnBehaviourAdded(Behaviour b)
+    {
+        if (b.GameObject.Dormant) return;
+        Register(b);
+        if (b.GameObject.ActiveInHierarchy) Wake(b);
+    }
+
+    /// <summary>Makes a dormant subtree live: registers its behaviours and runs creation and activation in order.</summary>
+    public void Awaken(GameObject root)
+    {
+        ClearDormant(root);
+        RegisterSubtree(root);
+        RefreshActive(root, force: true);
+    }
+
+    private static void ClearDormant(GameObject o)
+    {
+        o.Dormant = false;
+        for (int i = 0; i < o.ChildCount; i++) ClearDormant(o.GetChild(i));
+    }
+
+    private void RegisterSubtree(GameObject o)
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b) Register(b);
+        for (int i = 0; i < o.ChildCount; i++) RegisterSubtree(o.GetChild(i));
+    }
+
+    public void OnEnabledChanged(Behaviour b)
+    {
+        var o = b.GameObject;
+        if (o.Dormant || o.IsRemoved || !o.ActiveInHierarchy) return;
+        if (b.Enabled) Wake(b);
+        else if (b.IsLive) Sleep(b);
+    }
+
+    public void RefreshActive(GameObject o) => RefreshActive(o, force: false);
+
+    // Callbacks may switch the object again while it is being switched; the nested refresh then owns
+    // the rest (its behaviours, components and children), so each loop stops once the state flipped.
+    private void RefreshActive(GameObject o, bool force)
+    {
+        bool now = o.ComputeActiveInHierarchy();
+        bool changed = now != o.ActiveInHierarchy;
+        o.SetActiveInHierarchyFlag(now);
+        var comps = o.ComponentList;
+        if (now && (changed || force))
+        {
+            for (int i = 0; i < comps.Count && o.ActiveInHierarchy; i++)
+                if (comps[i] is Behaviour b) Wake(b);
+            for (int i = 0; i < comps.Count && o.ActiveInHierarchy; i++) comps[i].OnHierarchyActiveChanged(true);
+        }
+        else if (!now && changed)
+        {
+            for (int i = 0; i < comps.Count && !o.ActiveInHierarchy; i++)
+                if (comps[i] is Behaviour b && b.IsLive) Sleep(b);
+            runtime.Routines.StopOwnedBy(o);
+            for (int i = 0; i < comps.Count && !o.ActiveInHierarchy; i++) comps[i].OnHierarchyActiveChanged(false);
+        }
+        if (o.ActiveInHierarchy != now) return;
+        for (int i = 0; i < o.ChildCount; i++) RefreshActive(o.GetChild(i), force);
+    }
+
+    private void Register(Behaviour b)
+    {
+        if (b.Registered) return;
+        b.Registered = true;
+        var info = CallbackInfo.Of(b.GetType());
+        if (info.HasFrame) frameList.Add(b);
+        if (info.HasLateFrame) lateList.Add(b);
+        if (info.HasOverlay) overlayList.Add(b);
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (!b.Created)
+        {
+            b.Created = true;
+            Guard(b, static x => x.OnCreate());
+            if (!b.GameObject.ActiveInHierarchy || b.GameObject.IsRemoved) return;
+        }
+        if (!b.Enabled || b.IsLive || !b.GameObject.ActiveInHierarchy) return;
+        b.IsLive = true;
+        b.EverActive = true;
+        if (!b.Started) pendingFirstFrame.Add(b);
+        Guard(b, static x => x.OnActivate());
+    }
+
+    private void Sleep(Behaviour b)
+    {
+        b.IsLive = false;
+        Guard(b, static x => x.OnDeactivate());
+    }
+
+    public void RunFirstFrames()
+    {
+        int count = pendingFirstFrame.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = pendingFirstFrame[i];
+            if (b.Started || !b.IsLive || b.GameObject.IsRemoved) continue;
+            b.Started = true;
+            Guard(b, static x => x.OnFirstFrame());
+        }
+        pendingFirstFrame.RemoveRange(0, count);
+    }
+
+    public void RunFrame() => RunList(frameList, static b => b.OnFrame());
+
+    public void RunLateFrame() => RunList(lateList, static b => b.OnLateFrame());
+
+    public void RunOverlay(IOverlay overlay)
+    {
+        int count = overlayList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = overlayList[i];
+            if (!b.Started || !b.IsLive || b.GameObject.IsRemoved) continue;
+            try
+            {
+                b.OnOverlay(overlay);
+            }
+            catch (Exception e)
+            {
+                runtime.ReportScriptError(e, b);
+            }
+        }
+    }
+
+    private void RunList(List<Behaviour> list, Action<Behaviour> call)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.IsLive || b.GameObject.IsRemoved) continue;
+            Guard(b, call);
+        }
+    }
+
+    private void Guard(Behaviour b, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            runtime.ReportScriptError(e, b);
+        }
+    }
+
+    public void RequestDestroy(GameObject target)
+    {
+        if (target.IsDestroyPending || target.IsRemoved) return;
+        target.IsDestroyPending = true;
+        destroyQueue.Add(target);
+    }
+
+    public void RequestDestroy(GameObject target, float delay)
+    {
+        if (delay <= 0f) { RequestDestroy(target); return; }
+        delayedDestroys.Add((target, runtime.Clock.GameTime + delay));
+    }
+
+    /// <summary>End of frame: due delayed destroys join the queue, then everything queued is removed.</summary>
+    public void FlushDestroys()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            double now = runtime.Clock.GameTime + 1e-5;
+            int keep = 0;
+            for (int i = 0; i < delayedDestroys.Count; i++)
+            {
+                var d = delayedDestroys[i];
+                if (d.Due > now) delayedDestroys[keep++] = d;
+                else RequestDestroy(d.Target); // in request order
+            }
+            delayedDestroys.RemoveRange(keep, delayedDestroys.Count - keep);
+        }
+        for (int i = 0; i < destroyQueue.Count; i++) Remove(destroyQueue[i]);
+        destroyQueue.Clear();
+        CompactIfNeeded();
+    }
+
+    /// <summary>Removes an object and its subtree now: deactivation, then destruction callbacks.</summary>
+    public void Remove(GameObject o)
+    {
+        if (o.IsRemoved) return;
+        o.IsRemoved = true; // makes the whole subtree compute inactive
+        RefreshActive(o);
+        RemoveSubtree(o);
+        o.Transform.Parent?.DetachChildForRemoval(o.Transform);
+        anyRemoved = true;
+    }
+
+    private void RemoveSubtree(GameObject o)
+    {
+        o.IsRemoved = true;
+        o.IsDestroyPending = true;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            if (b.EverActive) Guard(b, static x => x.OnDestroyed());
+            runtime.Scheduler.Forget(b);
+        }
+        runtime.Routines.StopOwnedBy(o);
+        runtime.Tweens.StopAll(o);
+        for (int i = 0; i < comps.Count; i++) comps[i].OnRemoved();
+        for (int i = 0; i < o.ChildCount; i++) RemoveSubtree(o.GetChild(i));
+        runtime.Unregister(o);
+    }
+
+    private void CompactIfNeeded()
+    {
+        if (!anyRemoved) return;
+        anyRemoved = false;
+        frameList.RemoveAll(static b => b.GameObject.IsRemoved);
+        lateList.RemoveAll(static b => b.GameObject.IsRemoved);
+        overlayList.RemoveAll(static b => b.GameObject.IsRemoved);
+        pendingFirstFrame.RemoveAll(static b => b.GameObject.IsRemoved);
+        delayedDestroys.RemoveAll(static d => d.Target.IsRemoved);
+        runtime.CompactObjects();
+    }
+}

@@ -1,0 +1,9 @@
+using DeepBreath.Platform.Hosting;
+
+namespace DeepBreath.Platform.Controls;
+
+public static class Screen
+{
+    public static int Width => Runtime.Current.Input.ScreenWidth;
+    public static int Height => Runtime.Current.Input.ScreenHeight;
+}

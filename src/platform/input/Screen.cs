@@ -1,7 +1,0 @@
-namespace DeepBreath.Platform;
-
-public static class Screen
-{
-    public static int Width => Runtime.Current.Input.ScreenWidth;
-    public static int Height => Runtime.Current.Input.ScreenHeight;
-}

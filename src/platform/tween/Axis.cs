@@ -1,8 +1,0 @@
-namespace DeepBreath.Platform;
-
-public enum Axis
-{
-    X,
-    Y,
-    Z,
-}

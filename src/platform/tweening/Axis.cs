@@ -1,0 +1,8 @@
+namespace DeepBreath.Platform.Tweening;
+
+public enum Axis
+{
+    X,
+    Y,
+    Z,
+}
