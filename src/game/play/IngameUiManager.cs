@@ -91,6 +91,12 @@ public sealed partial class IngameUiManager : Behaviour
     public GameObject? FinishMenu;
     public bool IncreasedValue;
 
+    /// <summary>
+    /// The most points this level offers (its pick-ups and its goal): the level-complete screen rates
+    /// the points gained in the attempt against it.
+    /// </summary>
+    public int levelMostPoints;
+
     #region Creation and start
 
     protected override void OnCreate()
