@@ -18,6 +18,7 @@ public sealed class AudioSystem
         this.runtime = runtime;
         Backend = backend;
         backend.Bind(runtime.Clock);
+        runtime.Assets.Add<AudioClip>("audio clip", name => Clips.GetValueOrDefault(name));
         SoundLibrary.Default?.RegisterInto(this);
     }
 

@@ -33,6 +33,7 @@ public sealed class Runtime
         Options = options;
         Log = options.Log ?? new DevLog();
         Clock = new Clock();
+        Assets = new NamedAssets();
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(Clock);
         Scheduler.SetErrorHandler(ReportScriptError);
@@ -62,6 +63,9 @@ public sealed class Runtime
     public RuntimeOptions Options { get; }
     public DevLog Log { get; }
     public Clock Clock { get; }
+
+    /// <summary>What scene files may name by a plain name; each owning system adds its kind.</summary>
+    public NamedAssets Assets { get; }
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DeepBreath.Platform.Audio;
 using DeepBreath.Platform.Hosting;
 using YamlDotNet.RepresentationModel;
 
@@ -84,11 +83,12 @@ internal sealed class SceneBuild
         return target.GetComponent(type) ?? throw file.Error(node, $"{what}: '{text}' has no {type.Name} component");
     }
 
-    public AudioClip ResolveClip(YamlNode node, SceneFile file, string what)
+    public bool IsNamedAsset(Type type) => runtime.Assets.Holds(type);
+
+    public object ResolveNamedAsset(YamlNode node, Type type, SceneFile file, string what)
     {
         var name = file.Scalar(node, what);
-        if (runtime.Audio.Clips.TryGetValue(name, out var clip)) return clip;
-        throw file.Error(node, $"{what}: no audio clip named '{name}'");
+        return runtime.Assets.Find(type, name, out var kind) ?? throw file.Error(node, $"{what}: no {kind} named '{name}'");
     }
 
     private T Guarded<T>(SceneFile file, Func<T> work)

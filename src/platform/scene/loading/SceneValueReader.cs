@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using DeepBreath.Platform.Audio;
 using DeepBreath.Platform.Maths;
 using YamlDotNet.RepresentationModel;
 
@@ -9,7 +8,7 @@ namespace DeepBreath.Platform.Scene.Loading;
 
 /// <summary>
 /// Turns YAML nodes into values of a field's type: numbers, booleans, strings, enums, vectors,
-/// Euler rotations, colours, lists and arrays, nested plain objects, scene references and clips.
+/// Euler rotations, colours, lists and arrays, nested plain objects, scene references and named assets (clips).
 /// </summary>
 internal sealed class SceneValueReader
 {
@@ -68,8 +67,8 @@ internal sealed class SceneValueReader
 
         if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
             return SceneFile.IsNull(node) ? null : build.ResolveReference(node, type, holder, file, what);
-        if (type == typeof(AudioClip))
-            return SceneFile.IsNull(node) ? null : build.ResolveClip(node, file, what);
+        if (build.IsNamedAsset(type))
+            return SceneFile.IsNull(node) ? null : build.ResolveNamedAsset(node, type, file, what);
 
         if (SceneFile.IsNull(node) && !type.IsValueType) return null;
         if (type.IsArray) return ArrayValue(node, type.GetElementType()!, holder, file, what);
