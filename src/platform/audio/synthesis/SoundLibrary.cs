@@ -108,7 +108,7 @@ public sealed class SoundLibrary
         private static readonly HashSet<string> LayerKeys = new(StringComparer.Ordinal)
         {
             "wave", "freq", "freqEnd", "sweep", "duty", "gain", "delay", "attack", "decay", "sustain", "hold", "release",
-            "lowpass", "highpass", "vibrato", "tremolo",
+            "lowpass", "highpass", "vibrato", "tremolo", "bursts",
         };
 
         private readonly string file;
@@ -134,7 +134,7 @@ public sealed class SoundLibrary
         public SoundRecipe Sound(string name, YamlNode nameNode, YamlNode node)
         {
             float volume = 1f;
-            float? length = null;
+            float? length = null, loudness = null;
             bool loop = false;
             var layers = new List<ToneLayer>();
             YamlNode? layersNode = null;
@@ -143,6 +143,7 @@ public sealed class SoundLibrary
                 switch (Key(k))
                 {
                     case "volume": volume = Number(v, "volume", 0f, 1f); break;
+                    case "loudness": loudness = Number(v, "loudness", -60f, 0f); break;
                     case "length": length = Number(v, "length", 0.001f, 600f); break;
                     case "loop": loop = Bool(v, "loop"); break;
                     case "layers":
@@ -150,12 +151,12 @@ public sealed class SoundLibrary
                         if (v is not YamlSequenceNode seq) throw Error(v, "layers must be a list");
                         foreach (var item in seq) layers.Add(Layer(item, isVoice: false, out _));
                         break;
-                    default: throw Error(k, $"sound '{name}': unknown key '{Key(k)}' (expected volume, length, loop, layers)");
+                    default: throw Error(k, $"sound '{name}': unknown key '{Key(k)}' (expected volume, loudness, length, loop, layers)");
                 }
             }
             if (layers.Count == 0) throw Error(layersNode ?? nameNode, $"sound '{name}' needs at least one layer");
             if (loop && length == null) throw Error(nameNode, $"sound '{name}': a loop needs a length");
-            var recipe = new SoundRecipe(name, layers, volume, length, loop);
+            var recipe = new SoundRecipe(name, layers, volume, length, loop, loudness);
             if (recipe.Duration <= 0f) throw Error(nameNode, $"sound '{name}' lasts no time");
             return recipe;
         }
@@ -163,6 +164,7 @@ public sealed class SoundLibrary
         public MusicRecipe Piece(string name, YamlNode nameNode, YamlNode node)
         {
             float tempo = 0f, volume = 1f;
+            float? loudness = null;
             var voices = new List<MusicVoice>();
             YamlNode? voicesNode = null;
             foreach (var (k, v) in Map(node, $"music '{name}'").Children)
@@ -171,6 +173,7 @@ public sealed class SoundLibrary
                 {
                     case "tempo": tempo = Number(v, "tempo", 1f, 1000f); break;
                     case "volume": volume = Number(v, "volume", 0f, 1f); break;
+                    case "loudness": loudness = Number(v, "loudness", -60f, 0f); break;
                     case "voices":
                         voicesNode = v;
                         if (v is not YamlSequenceNode seq) throw Error(v, "voices must be a list");
@@ -180,12 +183,12 @@ public sealed class SoundLibrary
                             voices.Add(new MusicVoice(inst, notes!));
                         }
                         break;
-                    default: throw Error(k, $"music '{name}': unknown key '{Key(k)}' (expected tempo, volume, voices)");
+                    default: throw Error(k, $"music '{name}': unknown key '{Key(k)}' (expected tempo, volume, loudness, voices)");
                 }
             }
             if (tempo <= 0f) throw Error(nameNode, $"music '{name}' needs a tempo");
             if (voices.Count == 0) throw Error(voicesNode ?? nameNode, $"music '{name}' needs at least one voice");
-            var piece = new MusicRecipe(name, tempo, voices, volume);
+            var piece = new MusicRecipe(name, tempo, voices, volume, loudness);
             if (piece.Beats <= 0f) throw Error(nameNode, $"music '{name}' has no notes");
             return piece;
         }
@@ -230,6 +233,7 @@ public sealed class SoundLibrary
                     "highpass" => layer with { HighPass = Number(v, key, 1f, 22000f) },
                     "vibrato" => Modulation(v, key, out var r, out var d) ? layer with { VibratoRate = r, VibratoDepth = d } : layer,
                     "tremolo" => Modulation(v, key, out var r2, out var d2) ? layer with { TremoloRate = r2, TremoloDepth = d2 } : layer,
+                    "bursts" => Bursts(v, out var rate, out var length) ? layer with { BurstRate = rate, BurstLength = length } : layer,
                     _ => layer,
                 };
                 env = key switch
@@ -257,6 +261,22 @@ public sealed class SoundLibrary
                     case "rate": rate = Number(v, $"{what} rate", 0f, 100f); break;
                     case "depth": depth = Number(v, $"{what} depth", 0f, 1f); break;
                     default: throw Error(k, $"{what}: unknown key '{Key(k)}' (expected rate, depth)");
+                }
+            }
+            return true;
+        }
+
+        private bool Bursts(YamlNode node, out float rate, out float length)
+        {
+            rate = 0f;
+            length = 0.01f;
+            foreach (var (k, v) in Map(node, "bursts").Children)
+            {
+                switch (Key(k))
+                {
+                    case "rate": rate = Number(v, "bursts rate", 0f, 2000f); break;
+                    case "length": length = Number(v, "bursts length", 0.0005f, 1f); break;
+                    default: throw Error(k, $"bursts: unknown key '{Key(k)}' (expected rate, length)");
                 }
             }
             return true;

@@ -1,7 +1,11 @@
 namespace DeepBreath.Platform.Audio.Synthesis;
 
-/// <summary>A sound effect: layers mixed, scaled by <see cref="Volume"/>; <see cref="Length"/> cuts or pads it.</summary>
-public sealed record SoundRecipe(string Name, IReadOnlyList<ToneLayer> Layers, float Volume = 1f, float? Length = null, bool Loop = false)
+/// <summary>
+/// A sound effect: layers mixed, scaled by <see cref="Volume"/>, or to <see cref="Loudness"/> (LUFS) when given;
+/// <see cref="Length"/> cuts or pads it.
+/// </summary>
+public sealed record SoundRecipe(string Name, IReadOnlyList<ToneLayer> Layers, float Volume = 1f, float? Length = null, bool Loop = false,
+    float? Loudness = null)
 {
     public float Duration
     {

@@ -30,7 +30,7 @@ public static class Synthesizer
         }
         Scale(mix, recipe.Volume);
         if (!recipe.Loop && recipe.Length is float cut && cut < LongestLayer(recipe)) FadeOut(mix);
-        Limit(mix);
+        Level(mix, recipe.Loudness);
         return mix;
     }
 
@@ -69,7 +69,7 @@ public static class Synthesizer
             for (int s = 0; s < n; s++) mix[s] += voiceBuffer[s] * inst.Gain;
         }
         Scale(mix, recipe.Volume);
-        Limit(mix);
+        Level(mix, recipe.Loudness);
         return mix;
     }
 
@@ -83,6 +83,9 @@ public static class Synthesizer
         float gain = useLayerGain ? layer.Gain : 1f;
         double phase = 0;
         const float dt = 1f / SampleRate;
+        float burst = 0f;
+        float burstChance = layer.BurstRate / SampleRate;
+        float burstFade = layer.BurstRate > 0f ? MathF.Exp(-dt / MathF.Max(1e-4f, layer.BurstLength)) : 1f;
         for (int i = 0; i < count; i++)
         {
             int index = start + i;
@@ -94,6 +97,13 @@ public static class Synthesizer
             float f = f1 is float end ? Sweep(f0, end, duration > 0f ? t / duration : 1f, layer.Sweep) : f0;
             if (layer.VibratoDepth != 0f) f *= 1f + layer.VibratoDepth * MathF.Sin(2f * MathF.PI * layer.VibratoRate * t);
             float sample = Oscillate(layer.Wave, (float)(phase - Math.Floor(phase)), layer.Duty, ref noise);
+            if (burstChance > 0f)
+            {
+                // the same generator draws the burst times, so a recipe still renders the same every time
+                if (noise.Next() * 0.5f + 0.5f < burstChance) burst = 0.6f + 0.4f * (noise.Next() * 0.5f + 0.5f);
+                sample *= burst;
+                burst *= burstFade;
+            }
             phase += f * dt;
             if (layer.TremoloDepth != 0f)
                 level *= 1f - layer.TremoloDepth * (0.5f - 0.5f * MathF.Cos(2f * MathF.PI * layer.TremoloRate * t));
@@ -111,7 +121,8 @@ public static class Synthesizer
     private static float Oscillate(Waveform wave, float phase, float duty, ref NoiseSource noise) => wave switch
     {
         Waveform.Sine => MathF.Sin(2f * MathF.PI * phase),
-        Waveform.Square => phase < duty ? 1f : -1f,
+        // centred on zero whatever the duty, so narrow pulses carry no constant offset into the mix
+        Waveform.Square => (phase < duty ? 1f : -1f) - (2f * duty - 1f),
         Waveform.Triangle => 1f - 4f * MathF.Abs(phase - 0.5f),
         Waveform.Saw => 2f * phase - 1f,
         _ => noise.Next(),
@@ -162,6 +173,17 @@ public static class Synthesizer
     {
         int fade = Math.Min(mix.Length, SampleCount(CutFade));
         for (int i = 0; i < fade; i++) mix[mix.Length - 1 - i] *= i / (float)fade;
+    }
+
+    /// <summary>Brings the mix to <paramref name="loudness"/> LUFS when one is given, then keeps its peak under <see cref="PeakLimit"/>.</summary>
+    private static void Level(float[] mix, float? loudness)
+    {
+        if (loudness is float target)
+        {
+            float measured = Loudness.Measure(mix, SampleRate);
+            if (float.IsFinite(measured)) Scale(mix, MathF.Pow(10f, (target - measured) / 20f));
+        }
+        Limit(mix);
     }
 
     private static void Limit(float[] mix)

@@ -24,5 +24,9 @@ public sealed record ToneLayer
     public float TremoloRate { get; init; }
     public float TremoloDepth { get; init; }
 
+    /// <summary>Noise only: random short bursts a second on average (0: steady noise), each fading over <see cref="BurstLength"/> seconds.</summary>
+    public float BurstRate { get; init; }
+    public float BurstLength { get; init; } = 0.01f;
+
     public float Length => Delay + Envelope.Total;
 }
