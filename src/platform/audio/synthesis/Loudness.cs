@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Audio.Synthesis;
 
 /// <summary>
 /// Perceived loudness of a mono clip in LUFS: K-weighted mean square (the broadcast loudness filter:
