@@ -45,31 +45,61 @@ public sealed class FlashLightTests
     }
 
     [Fact]
-    public void A_light_pick_up_restarts_the_charge_and_freezes_a_running_boost_at_its_speed()
+    public void A_light_pick_up_during_a_boost_restarts_the_charge_and_lets_the_boost_run_out()
     {
         var host = LevelTestHost.Level0Playing();
         var m = IngameUiManager.instance;
         var charge = m.LightBtn.GetComponent<UiImage>()!;
-        m.FlashLightOffFunc();
-        m.loadingTime = m.playerReloadTime[m.playerNo] + 1f;
-        m.increaseSwimSpeed();
-        host.StepSeconds(20f);
-        // The boost decay ended long ago; start another to see it frozen.
-        m.loadingTime = m.playerReloadTime[m.playerNo] + 1f;
-        m.increaseSwimSpeed();
+        m.FlashLightOff.GetComponent<UiButton>()!.Click();
+        host.StepSeconds(m.playerReloadTime[m.playerNo] + 0.2f);
+        m.SwimBtn.GetComponent<UiButton>()!.Click();
         host.StepSeconds(1f);
-        int boostSpeed = m.swimSpeedValue;
-        Assert.InRange(boostSpeed, 1, 19);
+        Assert.InRange(m.swimSpeedValue, 1, 19);
 
-        m.IncreasedValue = true;
+        m.IncreasedValue = true; // the diver touched a light pick-up
         host.Step();
         Assert.False(m.IncreasedValue);
+        Assert.Equal(1f, charge.FillAmount);
+        host.StepSeconds(3.2f);
+        Assert.False(m.speedSwim);
+        Assert.Equal(0, m.swimSpeedValue);
+        Time.Scale = 0f; // the pause menu freezes time: nothing may lift it any more
+        host.Step();
+        Assert.Equal(0f, Time.Scale);
+        Time.Scale = 1f;
+
         host.StepSeconds(25f);
-        Assert.True(charge.FillAmount > 0f);
         Assert.True(PlayerControl.instance!.FlashLight!.ActiveSelf);
-        Assert.True(m.speedSwim);
-        Assert.Equal(boostSpeed, m.swimSpeedValue);
+        Assert.True(charge.FillAmount > 0f);
         host.StepSeconds(5.5f);
         Assert.Equal(0f, charge.FillAmount);
+        Assert.False(PlayerControl.instance.FlashLight.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_switch_on_replaces_the_running_charge_instead_of_adding_one()
+    {
+        var host = LevelTestHost.Level0Playing();
+        var m = IngameUiManager.instance;
+        var charge = m.LightBtn.GetComponent<UiImage>()!;
+        var lamp = PlayerControl.instance!.FlashLight!;
+        m.FlashLightOff.GetComponent<UiButton>()!.Click();
+        host.StepSeconds(20f);
+        m.FlashLightOn.GetComponent<UiButton>()!.Click();
+        m.FlashLightOff.GetComponent<UiButton>()!.Click();
+
+        // The fill only ever falls after the fresh start: no older charge pulls it about.
+        host.StepSeconds(0.2f);
+        float last = charge.FillAmount;
+        for (int i = 0; i < 28 * 30; i++)
+        {
+            host.Step();
+            Assert.True(charge.FillAmount <= last, $"the fill rose from {last} to {charge.FillAmount}");
+            last = charge.FillAmount;
+        }
+        // The first charge would have run out 30 s after the first switch-on.
+        Assert.True(lamp.ActiveSelf);
+        host.StepSeconds(2.5f);
+        Assert.False(lamp.ActiveSelf);
     }
 }

@@ -94,7 +94,9 @@ public sealed partial class IngameUiManager
     /// <summary>Switches the lamp on with a fresh 30 s charge (the button shown while it is off).</summary>
     public void FlashLightOffFunc()
     {
-        Tween.Value(GameObject, 1f, 0f, new TweenArgs { Delay = 0.1f, Duration = FlashlightCharge, Ease = Ease.EaseOutExpo, OnUpdate = showLight });
+        // One charge at a time: an older one still running would flicker the fill and put the light out early.
+        lampCharge?.Stop();
+        lampCharge = Tween.Value(GameObject, 1f, 0f, new TweenArgs { Delay = 0.1f, Duration = FlashlightCharge, Ease = Ease.EaseOutExpo, OnUpdate = showLight });
         FlashLightOn.SetActive(true);
         DiverLamp()?.SetActive(true);
         FlashLightOff.SetActive(false);
@@ -113,16 +115,18 @@ public sealed partial class IngameUiManager
         var image = LightBtn.GetComponent<UiImage>();
         if (IncreasedValue)
         {
-            // A light pick-up restarts the charge; stopping every tween of this object also ends
-            // a running boost decay, the reload picture and the opening fades.
-            Tween.StopAll(GameObject);
+            // A light pick-up restarts the charge. Only the lamp's own charge ends here: the boost decay,
+            // the reload picture and the opening fade run on the same object and must carry on.
             if (image != null) image.FillAmount = 1f;
             FlashLightOffFunc();
             IncreasedValue = false;
+            return; // this step belongs to the charge just replaced; the fresh one drives the fill from now on
         }
         if (image != null) image.FillAmount = newValue1;
         if (newValue1 == 0f) DiverLamp()?.SetActive(false);
     }
+
+    private TweenHandle? lampCharge;
 
     private static GameObject? DiverLamp() => PlayerControl.instance?.FlashLight;
 
