@@ -70,10 +70,9 @@ public sealed class BoostTests
     }
 
     [Theory]
-    [InlineData(0f)]
     [InlineData(0.1f)]
     [InlineData(0.5f)]
-    public void A_running_boost_undoes_any_other_time_scale_on_the_next_frame(float scale)
+    public void A_running_boost_undoes_a_slowed_time_scale_on_the_next_frame(float scale)
     {
         var (host, m, reload) = Ready();
         m.loadingTime = reload + 1f;
@@ -83,6 +82,49 @@ public sealed class BoostTests
         Time.Scale = scale;
         host.Step();
         Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
+    public void A_paused_boost_keeps_the_game_stopped_and_carries_on_when_play_resumes()
+    {
+        var (host, m, reload) = Ready();
+        m.loadingTime = reload + 1f;
+        m.increaseSwimSpeed();
+        host.StepSeconds(1f);
+        int speed = m.swimSpeedValue;
+        var at = m.player.Transform.Position;
+
+        Time.Scale = 0f;
+        host.StepSeconds(3f);
+        Assert.Equal(0f, Time.Scale);
+        Assert.Equal(speed, m.swimSpeedValue);
+        Assert.Equal(at, m.player.Transform.Position);
+
+        Time.Scale = 1f;
+        host.StepSeconds(2.9f);
+        Assert.True(m.speedSwim);
+        host.StepSeconds(0.2f);
+        Assert.False(m.speedSwim);
+    }
+
+    [Fact]
+    public void Death_ends_a_running_boost_so_the_revive_pop_up_freezes_the_dead_diver()
+    {
+        var (host, m, reload) = Ready();
+        m.loadingTime = reload + 1f;
+        m.SwimBtn.GetComponent<UiButton>()!.Click();
+        host.StepSeconds(0.5f);
+
+        m.healthFillBar.FillAmount = 0f;
+        host.Step();
+        Assert.False(m.speedSwim);
+        host.StepSeconds(1.7f);
+        Assert.Equal(0f, Time.Scale);
+        var deadAt = m.player.Transform.Position;
+        host.StepSeconds(5f);
+        Assert.Equal(0f, Time.Scale);
+        Assert.Equal(deadAt, m.player.Transform.Position);
+        Assert.True(m.UpgreadPopUp.ActiveSelf);
     }
 
     [Fact]

@@ -139,4 +139,50 @@ public sealed class ReviveTests
         Assert.Equal("Upgrade", host.Runtime.ActiveSceneName);
         Assert.Equal(1000, host.Runtime.Prefs.GetInt("TotalCoins"));
     }
+
+    [Fact]
+    public void A_second_tap_on_the_video_button_shows_no_second_video_and_runs_no_second_revival()
+    {
+        var (host, m, videos) = DeadWithPopUpUp();
+        var control = m.player.GetComponent<PlayerControl>()!;
+        var video = m.UpgreadPopUp.Transform.Find("Panel/VideoBtn")!.GameObject.GetComponent<UiButton>()!;
+
+        video.Click();
+        host.StepSeconds(0.5f);
+        Assert.True(m.UpgreadPopUp.ActiveSelf);
+        video.Click();
+        Assert.Equal(1, videos.Shown);
+
+        // One revival: control comes back 2.1 s after the first tap and the diver stays visible.
+        host.StepSeconds(1.65f);
+        Assert.True(control.Enabled);
+        host.StepSeconds(2f);
+        Assert.True(control.Enabled);
+        Assert.True(m.player.ActiveSelf);
+        Assert.False(IngameUiManager.Back);
+    }
+
+    [Fact]
+    public void A_goal_reached_while_dead_is_ignored_until_the_diver_lives_again()
+    {
+        var host = LevelTestHost.Level0Playing();
+        var m = IngameUiManager.instance;
+        GameEnums.currentLevel = 1;
+        host.StepSeconds(0.5f);
+        m.healthFillBar.FillAmount = 0f;
+        host.Step();
+
+        host.StepSeconds(0.8f); // the revive pop-up is up, time not yet frozen
+        m.showlevelCompletePopUp();
+        Assert.Equal(IngameUiManager.IngameState.ingameState, IngameUiManager.btnclick);
+        Assert.False(host.Runtime.Prefs.HasKey(GameEnums.TotalLevelUnlocked));
+        host.StepSeconds(1f);
+        Assert.Equal(0f, Time.Scale);
+
+        m.VideoClick();
+        host.StepSeconds(2.5f);
+        m.showlevelCompletePopUp();
+        Assert.Equal(IngameUiManager.IngameState.levelCompleteState, IngameUiManager.btnclick);
+        Assert.Equal(2, host.Runtime.Prefs.GetInt(GameEnums.TotalLevelUnlocked));
+    }
 }

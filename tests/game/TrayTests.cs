@@ -88,4 +88,25 @@ public sealed class TrayTests
         m.PauseGame();
         Assert.Equal(0f, Time.Scale);
     }
+
+    // Paused, then a button leaves the level: the scene it opens must not start frozen.
+    [Theory]
+    [InlineData("RetryBtn", "level0")]
+    [InlineData("HomeBtn", "Menu")]
+    [InlineData("NextBtn", "Upgrade")]
+    public void Leaving_a_frozen_level_opens_the_next_scene_at_normal_speed(string button, string scene)
+    {
+        var host = LevelTestHost.Create(r => LevelTestHost.RegisterEmpty(r, "Menu", "Upgrade"));
+        host.Load("level0");
+        host.Step();
+        var m = IngameUiManager.instance;
+        m.enableIngameUI();
+        m.OnButtonClick("PauseBtn");
+        m.PauseGame();
+
+        m.OnButtonClick(button);
+        host.Step();
+        Assert.Equal(scene, host.Runtime.ActiveSceneName);
+        Assert.Equal(1f, Time.Scale);
+    }
 }

@@ -22,13 +22,13 @@ public sealed partial class IngameUiManager
                 BgAudio2.SetActive(true);
                 PlaySound(SoundManager.Sounds.BUTTON);
                 btnclick = IngameState.ingameState;
-                Runtime.LoadScene("level" + LevelSelectionScript.levelIndexNo.ToString(CultureInfo.InvariantCulture));
+                LoadFromLevel("level" + LevelSelectionScript.levelIndexNo.ToString(CultureInfo.InvariantCulture));
                 break;
             case "HomeBtn":
                 BgAudio1.SetActive(true);
                 BgAudio2.SetActive(true);
                 PlaySound(SoundManager.Sounds.BUTTON);
-                Runtime.LoadScene("Menu");
+                LoadFromLevel("Menu");
                 break;
             case "PauseBtn":
                 PlaySound(SoundManager.Sounds.BUTTON);
@@ -40,7 +40,7 @@ public sealed partial class IngameUiManager
                 BgAudio2.SetActive(true);
                 PlaySound(SoundManager.Sounds.BUTTON);
                 btnclick = IngameState.ingameState;
-                Runtime.LoadScene("Upgrade");
+                LoadFromLevel("Upgrade");
                 break;
             case "FoodBtnPressed":
                 PlaySound(SoundManager.Sounds.BUTTON);
@@ -56,6 +56,16 @@ public sealed partial class IngameUiManager
         }
     }
 
+    /// <summary>
+    /// Leaves the level at once. The time scale outlives a scene load, so a level left while frozen
+    /// (pause, revive pop-up) would open the next scene frozen too: play resumes at normal speed first.
+    /// </summary>
+    public void LoadFromLevel(string scene)
+    {
+        Time.Scale = 1f;
+        Runtime.LoadScene(scene);
+    }
+
     private static void PlaySound(SoundManager.Sounds sound) => SoundManager.instance.PlayOneShot(sound);
 
     #endregion
@@ -67,7 +77,7 @@ public sealed partial class IngameUiManager
     {
         int reload = playerReloadTime[playerNo];
         if (!(loadingTime > reload)) return;
-        Tween.Value(GameObject, 20, 0, new TweenArgs { Duration = 4f, Ease = Ease.EaseOutQuad, OnUpdateInt = descreaseSwimSpeed });
+        boostDecay = Tween.Value(GameObject, 20, 0, new TweenArgs { Duration = 4f, Ease = Ease.EaseOutQuad, OnUpdateInt = descreaseSwimSpeed });
         LiveModelAnimator()?.SetTrigger("SpeedSwim");
         loadingTime = 0f;
         StartReloadDisplay();
@@ -78,6 +88,14 @@ public sealed partial class IngameUiManager
     {
         swimSpeedValue = newValue;
         if (newValue == 0) speedSwim = false;
+    }
+
+    private TweenHandle? boostDecay;
+
+    private void EndBoost()
+    {
+        boostDecay?.Stop();
+        speedSwim = false;
     }
 
     /// <summary>Only a picture of the reload: whether a boost may start is decided by <see cref="loadingTime"/>.</summary>

@@ -24,6 +24,9 @@ public sealed partial class IngameUiManager
 
     public void ShowRewardedAd()
     {
+        // One revival per death: a second tap before the pop-up has gone would show a second video
+        // and run a second revival over the first.
+        if (mainfail) return;
         var videos = Runtime.Services.RewardedVideos;
         if (!videos.IsRewardedVideoAvailable) return;
         videos.ShowRewardedVideo();
@@ -88,7 +91,7 @@ public sealed partial class IngameUiManager
         PlaySound(SoundManager.Sounds.BUTTON);
         mainfail = true;
         UpgreadPopUp.SetActive(false);
-        Runtime.LoadScene("Upgrade");
+        LoadFromLevel("Upgrade");
     }
 
     /// <summary>The revive pop-up's give-up button: opens the level-failed pop-up, which pays out the points of this attempt.</summary>

@@ -160,11 +160,14 @@ public sealed partial class IngameUiManager : Behaviour
             dead.SetActive(true);
             StartRoutine(UpgreadPop());
             mainfail = false;
+            // A boost carrying on would lift the revive pop-up's freeze and swim the dead diver into a goal.
+            EndBoost();
         }
 
         if (speedSwim)
         {
-            Time.Scale = 1f;
+            // Never lifts a stop (pause, revive pop-up): a paused boost resumes with the game.
+            if (Time.Scale != 0f) Time.Scale = 1f;
             Help.SetActive(false);
             DiverMover().Move(player.Transform.Forward * (swimSpeedValue * dt));
         }
@@ -269,6 +272,8 @@ public sealed partial class IngameUiManager : Behaviour
     /// <summary>Stores the unlock of the next level and shows the level-complete screen, unless the player gave up.</summary>
     public void showlevelCompletePopUp()
     {
+        // A dead diver drifting onto a goal before the revive pop-up freezes time does not finish the level.
+        if (!mainfail) return;
         disableIngameUI();
         BgAudio1.SetActive(false);
         BgAudio2.SetActive(false);
