@@ -132,13 +132,16 @@ internal sealed class DesktopHost
                 appliedFps = fps;
             }
 
-            bool focused = Raylib.IsWindowFocused();
+            // A minimised window may keep its focus flag; either way the player is not looking.
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (focused != wasFocused)
             {
                 wasFocused = focused;
                 audio.Pause(!focused);
                 card.OnApplicationPause(!focused);
                 devices.ReleaseAll();
+                // The game hears it at once and stands still until focus is back.
+                runtime.SetApplicationPaused(!focused);
             }
 
             float realDelta = Raylib.GetFrameTime();

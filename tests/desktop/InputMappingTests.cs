@@ -53,7 +53,8 @@ public class InputMappingTests
         {
             var canvas = new GameObject("HUD", runtime);
             canvas.AddComponent<Canvas>();
-            var knob = new GameObject(VirtualFinger.KnobName, runtime);
+            // Any name: the finger finds the handle because it is declared the joystick.
+            var knob = new GameObject("Handle", runtime);
             knob.Transform.SetParent(canvas.Transform, keepWorld: false);
             var rect = knob.AddComponent<UiRect>();
             rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
@@ -61,11 +62,12 @@ public class InputMappingTests
             rect.Offset = new Vector2(200, 200);
             knob.AddComponent<UiImage>();
             knob.AddComponent<JoystickMobile>();
+            knob.AddComponent<UiJoystick>();
         });
         var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, ScreenWidth = 1280, ScreenHeight = 720 });
         host.Load("Pad");
         host.Step();
-        return (host, host.Runtime.Find(VirtualFinger.KnobName)!);
+        return (host, host.Runtime.Find("Handle")!);
     }
 
     [Theory]

@@ -7,7 +7,8 @@ namespace DeepBreath.Desktop.Input;
 /// Samples mouse, keyboard and gamepad once per frame and feeds them into the runtime the way a phone
 /// would: the mouse (and touch, which the windowing layer delivers as the mouse) becomes UI pointer
 /// events, WASD or the left stick a finger on the joystick, the arrow keys or the right stick tilt,
-/// and shortcuts tap the screen's buttons. After focus comes back, keys still held from before are
+/// and keys and gamepad buttons become the game's actions (<see cref="InputAction"/>), which press
+/// whichever button on the topmost screen declares them. After focus comes back, keys still held from before are
 /// ignored until released, so nothing sticks.
 /// </summary>
 internal sealed class DesktopDevices
@@ -22,7 +23,7 @@ internal sealed class DesktopDevices
     private static readonly KeyboardKey[] Watched =
     {
         KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left,
-        KeyboardKey.Right, KeyboardKey.Space, KeyboardKey.F, KeyboardKey.E, KeyboardKey.Escape, KeyboardKey.Enter, KeyboardKey.KpEnter,
+        KeyboardKey.Right, KeyboardKey.Space, KeyboardKey.F, KeyboardKey.E, KeyboardKey.Q, KeyboardKey.Escape, KeyboardKey.Enter, KeyboardKey.KpEnter,
     };
     private bool mouseDown;
     private Vector2 lastMouse;
@@ -61,12 +62,29 @@ internal sealed class DesktopDevices
         finger.Update(dt, move);
         runtime.Input.Acceleration = tilt.Update(dt, lean.X, lean.Y);
 
+        PressActions(pad);
+    }
+
+    /// <summary>
+    /// Device presses become the game's actions; the platform presses whichever button on the topmost
+    /// screen answers them. Where one key means two things (Esc: back on a pop-up, pause in play; the
+    /// gamepad's A: the main button on a pop-up, boost in play) the screen showing decides.
+    /// </summary>
+    private void PressActions(int pad)
+    {
+        var ui = runtime.Ui;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Pressed(KeyboardKey.Space) || PadPressed(pad, GamepadButton.RightFaceDown)) ButtonShortcuts.Click(runtime, ButtonShortcuts.Boost);
-        if (Pressed(KeyboardKey.F) || PadPressed(pad, GamepadButton.RightFaceLeft)) ButtonShortcuts.Click(runtime, ButtonShortcuts.Lamp);
-        if (Pressed(KeyboardKey.E) || PadPressed(pad, GamepadButton.RightFaceUp)) ButtonShortcuts.Click(runtime, ButtonShortcuts.Starfish);
-        if (Pressed(KeyboardKey.Escape) || PadPressed(pad, GamepadButton.MiddleRight)) ButtonShortcuts.Click(runtime, ButtonShortcuts.Pause);
-        if (!alt && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter))) ButtonShortcuts.Click(runtime, ButtonShortcuts.MainButton);
+        if (Pressed(KeyboardKey.Space)) ui.PressAction(InputAction.Boost);
+        if (PadPressed(pad, GamepadButton.RightFaceDown)) ui.PressAction(InputAction.Main, InputAction.Boost);
+        if (Pressed(KeyboardKey.F) || PadPressed(pad, GamepadButton.RightFaceLeft)) ui.PressAction(InputAction.Lamp);
+        if (Pressed(KeyboardKey.E) || PadPressed(pad, GamepadButton.RightFaceUp)) ui.PressAction(InputAction.Starfish);
+        if (Pressed(KeyboardKey.Q) || PadPressed(pad, GamepadButton.RightTrigger1)) ui.PressAction(InputAction.Food);
+        if (Pressed(KeyboardKey.Escape)) ui.PressAction(InputAction.Back, InputAction.Pause);
+        if (PadPressed(pad, GamepadButton.RightFaceRight) || PadPressed(pad, GamepadButton.MiddleLeft)) ui.PressAction(InputAction.Back);
+        if (PadPressed(pad, GamepadButton.MiddleRight)) ui.PressAction(InputAction.Pause, InputAction.Main);
+        if (!alt && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter))) ui.PressAction(InputAction.Main);
+        if (Pressed(KeyboardKey.Left) || PadPressed(pad, GamepadButton.LeftFaceLeft)) ui.PressAction(InputAction.Left);
+        if (Pressed(KeyboardKey.Right) || PadPressed(pad, GamepadButton.LeftFaceRight)) ui.PressAction(InputAction.Right);
     }
 
     /// <summary>Lets go of everything: the window lost focus, or the reward card covers the game.</summary>

@@ -5,12 +5,10 @@ namespace DeepBreath.Desktop.Input;
 /// <summary>
 /// Moves the on-screen joystick from keys or a stick the way a finger would: presses on the knob,
 /// slides it smoothly towards the held direction, and lifts off when the keys are released.
-/// The knob is the active object named "JoystickKnob", or else the first active UI element that handles drags.
+/// The knob is the element the content declares as the joystick (<see cref="UiJoystick"/>).
 /// </summary>
 public sealed class VirtualFinger
 {
-    public const string KnobName = "JoystickKnob";
-
     /// <summary>Screen widths per second the finger slides at.</summary>
     public const float Speed = 1.2f;
 
@@ -60,16 +58,5 @@ public sealed class VirtualFinger
         IsDown = false;
     }
 
-    private GameObject? FindKnob()
-    {
-        var named = runtime.Find(KnobName);
-        if (named != null && named.GetComponent<UiRect>() != null) return named;
-        foreach (var o in runtime.Objects)
-        {
-            if (!o.ActiveInHierarchy || o.IsAsset || o.GetComponent<UiRect>() == null) continue;
-            foreach (var c in o.Components)
-                if (c is IDragHandler && c is Behaviour { Enabled: true }) return o;
-        }
-        return null;
-    }
+    private GameObject? FindKnob() => runtime.Ui.Joystick;
 }

@@ -62,6 +62,12 @@ public abstract class Behaviour : Component
 
     protected internal virtual void OnContactEnd(Collider other) { }
 
+    /// <summary>
+    /// The application was paused (<paramref name="paused"/> true: the window lost focus or was minimised)
+    /// or resumed. Called at once, outside the frame, on every live behaviour; while paused no frame runs.
+    /// </summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
     /// <summary>Immediate-mode overlay drawing; may run more than once a frame.</summary>
     protected internal virtual void OnOverlay(IOverlay overlay) { }
 

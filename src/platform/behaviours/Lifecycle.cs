@@ -136,6 +136,31 @@ internal sealed class Lifecycle
 
     public void RunLateFrame() => RunList(lateList, static b => b.OnLateFrame());
 
+    /// <summary>Tells every live behaviour, in creation order, that the application paused or resumed.</summary>
+    public void RunApplicationPause(bool paused, IReadOnlyList<GameObject> objects)
+    {
+        // Objects made by a callback arrive after the ones that were told; they are live in a paused game already.
+        int count = objects.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var o = objects[i];
+            if (o.IsRemoved || o.IsAsset || o.Dormant || !o.ActiveInHierarchy) continue;
+            var comps = o.ComponentList;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (comps[c] is not Behaviour b || !b.IsLive) continue;
+                try
+                {
+                    b.OnApplicationPause(paused);
+                }
+                catch (Exception e)
+                {
+                    runtime.ReportScriptError(e, b);
+                }
+            }
+        }
+    }
+
     public void RunOverlay(IOverlay overlay)
     {
         int count = overlayList.Count;

@@ -93,9 +93,26 @@ public sealed class Runtime
 
     public void MakeCurrent() => current = this;
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    /// <summary>True between <see cref="SetApplicationPaused"/>(true) and (false): frames do not advance.</summary>
+    public bool ApplicationPaused { get; private set; }
+
+    /// <summary>
+    /// The host's window lost focus or was minimised (true), or came back (false). Every live behaviour
+    /// hears it at once through <see cref="Behaviour.OnApplicationPause"/>; while paused, <see cref="Frame"/>
+    /// runs nothing, so neither game nor real time moves and queued input waits for the return.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == ApplicationPaused) return;
+        ApplicationPaused = paused;
+        current = this;
+        Lifecycle.RunApplicationPause(paused, objects);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds (none while the application is paused).</summary>
     public void Frame(float realDelta)
     {
+        if (ApplicationPaused) return;
         current = this;
         Clock.BeginFrame(realDelta);
         Ui.ProcessPointer();

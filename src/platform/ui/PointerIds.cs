@@ -10,4 +10,7 @@ public static class PointerIds
 
     /// <summary>The finger the keyboard or gamepad moves on the joystick handle.</summary>
     public const int VirtualFinger = 1000;
+
+    /// <summary>The tap a device action gives its button (pressed and released within one input step).</summary>
+    public const int Shortcut = 1001;
 }

@@ -1,3 +1,4 @@
+using DeepBreath.Platform.Controls;
 using DeepBreath.Platform.Behaviours;
 using DeepBreath.Platform.Hosting;
 using DeepBreath.Platform.Scene;
@@ -10,11 +11,22 @@ namespace DeepBreath.Platform.Ui;
 /// it (disabled ones too): with one string argument — <see cref="ButtonBinding.Argument"/>, or the
 /// button's own object name when that is null — or, when the behaviour has no such method, with none.
 /// Names are resolved once, when the scene has loaded or the button is copied; a missing method is an error then.
+/// <para>
+/// <see cref="Shortcut"/> names the device action (Enter, Esc, Space, a gamepad button …) that also
+/// presses the button. An action acts as a tap on the centre of one button: of the buttons that answer
+/// it, the one drawn on top (highest canvas sort order, then latest in scene order) whose centre is on
+/// the screen and would take a tap there — nothing that takes taps is drawn over it, so a pop-up with a
+/// full-screen backdrop blocks every button beneath it. Hidden, disabled and non-interactable buttons
+/// ignore it, exactly as they ignore a tap. One press presses at most one button.
+/// </para>
 /// </summary>
 public sealed class UiButton : Behaviour
 {
     public List<ButtonBinding> OnClick = new();
     public bool Interactable = true;
+
+    /// <summary>The device action that also presses this button (None: only taps and clicks do).</summary>
+    public InputAction Shortcut = InputAction.None;
 
     private List<ButtonCall>? bound;
 
@@ -26,7 +38,7 @@ public sealed class UiButton : Behaviour
     /// <summary>Usable for clicks: active in the scene, enabled and interactable.</summary>
     public bool CanClick => Interactable && IsActiveAndEnabled;
 
-    /// <summary>Runs the bound calls as a click would (also for the keyboard's main-button shortcut).</summary>
+    /// <summary>Runs the bound calls at once, without a press (scripts; taps and shortcuts go through the UI system's press).</summary>
     public void Click()
     {
         var calls = Bound();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepBreath.Platform.Controls;
 using DeepBreath.Platform.Behaviours;
 using DeepBreath.Platform.Hosting;
 using DeepBreath.Platform.Maths;
@@ -14,6 +15,8 @@ namespace DeepBreath.Platform.Ui;
 /// image or text with <c>RaycastTarget</c>, or an element with a pointer handler or a button), then
 /// up its parents to the first that handles pointers; nothing under it handles it, the press is
 /// swallowed. Drags and the up go to the element that got the down, wherever the pointer is.
+/// Device actions (<see cref="PressAction"/>) share the queue and are routed in their turn as a tap on
+/// the centre of the button that answers them (the rule is on <see cref="UiButton"/>).
 /// </summary>
 public sealed class UiSystem
 {
@@ -22,6 +25,7 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sortedCanvases = new();
     private readonly List<UiButton> buttons = new();
+    private readonly List<UiJoystick> joysticks = new();
     private readonly List<PointerAction> queue = new();
     private readonly Dictionary<int, Press> presses = new();
     private readonly List<(GameObject Element, ScreenRect Bounds)> hitList = new();
@@ -41,6 +45,31 @@ public sealed class UiSystem
     public void PointerMove(int pointerId, Vector2 position) => queue.Add(new PointerAction(PointerActionKind.Move, pointerId, position));
 
     public void PointerUp(int pointerId, Vector2 position) => queue.Add(new PointerAction(PointerActionKind.Up, pointerId, position));
+
+    /// <summary>
+    /// Queues a device action: in the frame's input step it taps the topmost button whose shortcut is
+    /// <paramref name="action"/> or <paramref name="also"/> (one key may mean both, as Esc means back
+    /// on a pop-up and pause in play). Nothing happens when no such button would take a tap.
+    /// </summary>
+    public void PressAction(InputAction action, InputAction also = InputAction.None)
+    {
+        if (action == InputAction.None && also == InputAction.None) return;
+        queue.Add(new PointerAction(PointerActionKind.Action, PointerIds.Shortcut, default, action, also));
+    }
+
+    /// <summary>The active element declared as the swim joystick (the last one to arrive), or null.</summary>
+    public GameObject? Joystick
+    {
+        get
+        {
+            for (int i = joysticks.Count - 1; i >= 0; i--)
+            {
+                var o = joysticks[i].GameObject;
+                if (o.ActiveInHierarchy && !o.IsAsset && !o.IsRemoved && o.GetComponent<UiRect>() != null) return o;
+            }
+            return null;
+        }
+    }
 
     /// <summary>The element that got the down of <paramref name="pointerId"/> (null when it is not held, or the press was swallowed).</summary>
     public GameObject? PressedBy(int pointerId) => presses.TryGetValue(pointerId, out var p) ? p.Target : null;
@@ -75,9 +104,7 @@ public sealed class UiSystem
     {
         LayoutNow();
         BuildHitList();
-        for (int i = hitList.Count - 1; i >= 0; i--)
-            if (hitList[i].Bounds.Contains(position)) return hitList[i].Element;
-        return null;
+        return TopHit(position);
     }
 
     /// <summary>The element a down at <paramref name="position"/> would go to, or null.</summary>
@@ -106,6 +133,10 @@ public sealed class UiSystem
 
     internal void Unregister(UiButton button) => buttons.Remove(button);
 
+    internal void Register(UiJoystick joystick) => joysticks.Add(joystick);
+
+    internal void Unregister(UiJoystick joystick) => joysticks.Remove(joystick);
+
     /// <summary>Called by the runtime after a scene's objects are built, before they wake, so creation sees laid-out positions.</summary>
     internal void OnSceneBuilt() => LayoutNow();
 
@@ -129,6 +160,7 @@ public sealed class UiSystem
                 case PointerActionKind.Down: Down(a.PointerId, a.Position); break;
                 case PointerActionKind.Move: Move(a.PointerId, a.Position); break;
                 case PointerActionKind.Up: Up(a.PointerId, a.Position, mayClick: true); break;
+                case PointerActionKind.Action: Shortcut(a.Action, a.Also); break;
             }
         }
         queue.RemoveRange(0, count);
@@ -185,6 +217,34 @@ public sealed class UiSystem
         }
         var button = press.Button;
         if (mayClick && button != null && button.CanClick && target.ActiveInHierarchy && HandlerAt(pos) == target) button.Click();
+    }
+
+    private void Shortcut(InputAction action, InputAction also)
+    {
+        BuildHitList();
+        int width = runtime.Input.ScreenWidth, height = runtime.Input.ScreenHeight;
+        for (int i = hitList.Count - 1; i >= 0; i--)
+        {
+            var (element, bounds) = hitList[i];
+            var button = element.GetComponent<UiButton>();
+            if (button == null || button.Shortcut == InputAction.None || !button.CanClick) continue;
+            if (button.Shortcut != action && button.Shortcut != also) continue;
+            var centre = bounds.Center;
+            if (centre.X < 0f || centre.Y < 0f || centre.X > width || centre.Y > height) continue;
+            if (HandlerFor(TopHit(centre)) != element) continue;
+            // The normal tap: press state, pointer handlers and the click, all in this step.
+            Down(PointerIds.Shortcut, centre);
+            Up(PointerIds.Shortcut, centre, mayClick: true);
+            return;
+        }
+    }
+
+    /// <summary>The topmost element of the hit list as it stands under <paramref name="position"/>.</summary>
+    private GameObject? TopHit(Vector2 position)
+    {
+        for (int i = hitList.Count - 1; i >= 0; i--)
+            if (hitList[i].Bounds.Contains(position)) return hitList[i].Element;
+        return null;
     }
 
     private static GameObject? HandlerFor(GameObject? hit)
@@ -282,9 +342,10 @@ public sealed class UiSystem
         return false;
     }
 
-    private enum PointerActionKind { Down, Move, Up }
+    private enum PointerActionKind { Down, Move, Up, Action }
 
-    private readonly record struct PointerAction(PointerActionKind Kind, int PointerId, Vector2 Position);
+    private readonly record struct PointerAction(
+        PointerActionKind Kind, int PointerId, Vector2 Position, InputAction Action = InputAction.None, InputAction Also = InputAction.None);
 
     private readonly record struct Press(GameObject? Target, UiButton? Button, Vector2 Last);
 }
