@@ -1,8 +1,7 @@
 using System.Numerics;
-using DeepBreath.Platform.Hosting;
 using DeepBreath.Platform.Maths;
 
-namespace DeepBreath.Platform.Services;
+namespace DeepBreath.Platform.Hosting;
 
 /// <summary>The scripts' view of the current runtime's random numbers.</summary>
 public static class Rand

@@ -1,6 +1,6 @@
-using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Preferences;
 
-namespace DeepBreath.Platform.Preferences;
+namespace DeepBreath.Platform.Hosting;
 
 /// <summary>The scripts' view of the current runtime's preference store.</summary>
 public static class Prefs

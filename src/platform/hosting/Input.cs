@@ -1,7 +1,7 @@
 using System.Numerics;
-using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Controls;
 
-namespace DeepBreath.Platform.Controls;
+namespace DeepBreath.Platform.Hosting;
 
 /// <summary>The scripts' view of the current runtime's devices.</summary>
 public static class Input

@@ -1,6 +1,4 @@
-using DeepBreath.Platform.Hosting;
-
-namespace DeepBreath.Platform.Controls;
+namespace DeepBreath.Platform.Hosting;
 
 public static class Screen
 {
