@@ -49,6 +49,9 @@ internal static class LevelTestHost
         JoystickMobile.delta = default;
         GameEnums.currentLevel = 0;
         LevelSelectionScript.levelIndexNo = 0;
+        jetPlane.instance = null;
+        FallingStones.instance = null;
+        PointerScript.instance = null;
     }
 
     /// <summary>Registers an empty scene so loads of scenes other issues ship can be observed.</summary>
