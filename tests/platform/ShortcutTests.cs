@@ -71,7 +71,7 @@ public sealed class ShortcutTests
         Assert.False(play.Button.IsPressed);
     }
 
-    public enum Unusable { Hidden, ParentHidden, Disabled, NotInteractable, Covered, OffScreen, OtherShortcut, NoShortcut }
+    public enum Unusable { Hidden, ParentHidden, Disabled, NotInteractable, Covered, OffScreen, ScaledToNothing, OtherShortcut, NoShortcut }
 
     [Theory]
     [InlineData(Unusable.Hidden)]
@@ -80,6 +80,7 @@ public sealed class ShortcutTests
     [InlineData(Unusable.NotInteractable)]
     [InlineData(Unusable.Covered)]
     [InlineData(Unusable.OffScreen)]
+    [InlineData(Unusable.ScaledToNothing)]
     [InlineData(Unusable.OtherShortcut)]
     [InlineData(Unusable.NoShortcut)]
     public void A_button_a_tap_could_not_reach_ignores_its_shortcut(Unusable why)
@@ -94,6 +95,7 @@ public sealed class ShortcutTests
             case Unusable.ParentHidden: group.SetActive(false); break;
             case Unusable.Disabled: play.Button.Enabled = false; break;
             case Unusable.NotInteractable: play.Button.Interactable = false; break;
+            case Unusable.ScaledToNothing: play.Object.Transform.LocalScale = Vector3.Zero; break;
             case Unusable.Covered: UiTestScene.Element(canvas, "Veil", new(960, 540), new(1920, 1080)); break;
         }
         host.Step();

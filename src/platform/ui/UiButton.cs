@@ -15,7 +15,7 @@ namespace DeepBreath.Platform.Ui;
 /// <see cref="Shortcut"/> names the device action (Enter, Esc, Space, a gamepad button …) that also
 /// presses the button. An action acts as a tap on the centre of one button: of the buttons that answer
 /// it, the one drawn on top (highest canvas sort order, then latest in scene order) whose centre is on
-/// the screen and would take a tap there — nothing that takes taps is drawn over it, so a pop-up with a
+/// the screen, with a size above nothing, and would take a tap there — nothing that takes taps is drawn over it, so a pop-up with a
 /// full-screen backdrop blocks every button beneath it. Hidden, disabled and non-interactable buttons
 /// ignore it, exactly as they ignore a tap. One press presses at most one button.
 /// </para>

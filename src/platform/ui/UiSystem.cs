@@ -229,6 +229,8 @@ public sealed class UiSystem
             var button = element.GetComponent<UiButton>();
             if (button == null || button.Shortcut == InputAction.None || !button.CanClick) continue;
             if (button.Shortcut != action && button.Shortcut != also) continue;
+            // Scaled to nothing (a button still growing in) gives a tap nowhere to land.
+            if (bounds.Width <= 0f || bounds.Height <= 0f) continue;
             var centre = bounds.Center;
             if (centre.X < 0f || centre.Y < 0f || centre.X > width || centre.Y > height) continue;
             if (HandlerFor(TopHit(centre)) != element) continue;
