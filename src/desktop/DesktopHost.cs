@@ -35,7 +35,17 @@ internal sealed class DesktopHost
         var dataDir = DataFolder.Resolve(options.DataDir);
         var devLog = new DevLog(Console.Out);
         var scenes = ContentScenes.Build(log);
-        var startScene = StartScene.Choose(scenes, options.Scene, out var startNote);
+        StartScenes start;
+        try
+        {
+            start = StartScenes.ReadContent(SceneRegistry.DefaultContentFolder);
+        }
+        catch (SceneLoadException e)
+        {
+            log.WriteLine(e.Message);
+            return 1;
+        }
+        var startScene = start.Choose(scenes, options.Scene, out var startNote);
         if (startNote != null) log.WriteLine(startNote);
         if (startScene == null)
         {

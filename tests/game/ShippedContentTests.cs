@@ -29,4 +29,19 @@ public sealed class ShippedContentTests
         host.Step(150);
         Assert.NotEmpty(host.Runtime.Objects);
     }
+
+    [Fact]
+    public void The_shipped_start_entries_name_shipped_scenes_and_open_a_playable_one()
+    {
+        var registry = new SceneRegistry();
+        registry.RegisterContent(ContentFolder, typeof(IngameUiManager).Assembly);
+        var start = StartScenes.ReadContent(ContentFolder);
+
+        var chosen = start.Choose(registry, null, out _);
+
+        Assert.NotNull(chosen);
+        Assert.True(registry.Contains(chosen));
+        // Without the menu the splash would wait for ever: a run opens something to play instead.
+        if (!registry.Contains("Menu")) Assert.NotEqual("Splash", chosen);
+    }
 }

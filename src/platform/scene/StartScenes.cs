@@ -1,0 +1,87 @@
+using DeepBreath.Platform.Scene.Loading;
+using YamlDotNet.RepresentationModel;
+
+namespace DeepBreath.Platform.Scene;
+
+/// <summary>
+/// Which scene a run opens with, as the content's <c>game.yaml</c> sets it: the first of its
+/// <c>start</c> entries whose scene, and every scene it <c>needs</c>, the build ships. A build
+/// that lacks what the first entry needs (a splash with no menu to hand over to) opens the next
+/// entry that fits, and says why.
+/// </summary>
+public sealed class StartScenes
+{
+    public const string FileName = "game.yaml";
+
+    private readonly List<(string Scene, string[] Needs)> entries;
+
+    private StartScenes(List<(string Scene, string[] Needs)> entries) => this.entries = entries;
+
+    /// <summary>No entries: a run opens the first scene by name.</summary>
+    public static StartScenes None { get; } = new(new List<(string, string[])>());
+
+    /// <summary>Reads <c>game.yaml</c> of a content folder; a folder without one has no start entries.</summary>
+    public static StartScenes ReadContent(string contentFolder)
+    {
+        var path = Path.Combine(contentFolder, FileName);
+        return File.Exists(path) ? Parse(SceneFile.Read(path)) : None;
+    }
+
+    /// <summary>Parses the text of a settings file; a bad one throws a <see cref="SceneLoadException"/> naming <paramref name="label"/> and the line.</summary>
+    public static StartScenes Parse(string label, string text) => Parse(SceneFile.Parse(label, text));
+
+    private static StartScenes Parse(SceneFile file)
+    {
+        var entries = new List<(string, string[])>();
+        if (file.Root == null) return new StartScenes(entries);
+        foreach (var (keyNode, value) in file.Mapping(file.Root, "the game settings").Children)
+        {
+            var key = file.Key(keyNode);
+            if (key != "start") throw file.Error(keyNode, $"unknown setting '{key}' (known: start)");
+            foreach (var item in file.Sequence(value, "start").Children)
+                entries.Add(Entry(file, item));
+        }
+        return new StartScenes(entries);
+    }
+
+    private static (string, string[]) Entry(SceneFile file, YamlNode item)
+    {
+        string? scene = null;
+        var needs = Array.Empty<string>();
+        foreach (var (keyNode, value) in file.Mapping(item, "a start entry").Children)
+        {
+            switch (file.Key(keyNode))
+            {
+                case "scene": scene = file.Scalar(value, "scene"); break;
+                case "needs": needs = file.Sequence(value, "needs").Children.Select(n => file.Scalar(n, "a needed scene")).ToArray(); break;
+                default: throw file.Error(keyNode, $"unknown key '{file.Key(keyNode)}' in a start entry (known: scene, needs)");
+            }
+        }
+        if (string.IsNullOrEmpty(scene)) throw file.Error(item, "a start entry needs a scene");
+        return (scene, needs);
+    }
+
+    /// <returns>The scene to open, or null when the registry has none; <paramref name="note"/> explains a fallback.</returns>
+    public string? Choose(SceneRegistry scenes, string? requested, out string? note)
+    {
+        note = null;
+        if (requested != null) return requested;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var (scene, needs) = entries[i];
+            if (!scenes.Contains(scene) || !needs.All(scenes.Contains)) continue;
+            if (i > 0) note = FallbackNote(scenes, scene);
+            return scene;
+        }
+        if (entries.Count > 0 && scenes.Contains(entries[0].Scene)) return entries[0].Scene;
+        return scenes.Names.FirstOrDefault();
+    }
+
+    private string FallbackNote(SceneRegistry scenes, string chosen)
+    {
+        var (first, needs) = entries[0];
+        var missing = string.Join(", ", needs.Prepend(first).Where(n => !scenes.Contains(n)).Select(n => $"\"{n}\""));
+        var note = $"this build has no {missing} scene yet: starting in \"{chosen}\"";
+        return scenes.Contains(first) ? note + $" (--scene {first} opens \"{first}\")" : note;
+    }
+}
