@@ -326,20 +326,6 @@ public class PlayerControlTests
     }
 
     [Fact]
-    public void OxygenEffectIsLookedUpAgainEachTimeTheDiverBecomesActive()
-    {
-        var rig = new Rig();
-        var first = rig.Diver.OxygenCollectPartical!;
-        first.SetActive(false);
-        var replacement = new GameObject("Replacement", rig.Host.Runtime) { Tag = "OxygenCollect" };
-
-        rig.Diver.Enabled = false;
-        rig.Diver.Enabled = true;
-
-        Assert.Same(replacement, rig.Diver.OxygenCollectPartical);
-    }
-
-    [Fact]
     public void SwimAnimationFollowsTheRawJoystick()
     {
         var rig = new Rig();
@@ -384,8 +370,8 @@ public class PlayerControlTests
         Assert.Equal(position, rig.Root.Position);
         Assert.Equal(forward, rig.Diver.smoothVertical1Value);
 
-        rig.Diver.Enabled = true; // activation reads the trail size as it is now: scaled by the speed effect
-        Assert.Equal(size * 1.2f, rig.Diver.engineParticleSize, 6);
+        rig.Diver.Enabled = true; // the base trail size is not read again from the sped-up trail
+        Assert.Equal(size, rig.Diver.engineParticleSize);
         rig.Step();
         Assert.Equal(MathX.Lerp(forward, 1f, rig.Host.FrameTime * 10f), rig.Diver.smoothVertical1Value, 5);
         Assert.NotEqual(position, rig.Root.Position);

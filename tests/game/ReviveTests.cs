@@ -185,4 +185,29 @@ public sealed class ReviveTests
         Assert.Equal(IngameUiManager.IngameState.levelCompleteState, IngameUiManager.btnclick);
         Assert.Equal(2, host.Runtime.Prefs.GetInt(GameEnums.TotalLevelUnlocked));
     }
+
+    [Fact]
+    public void Revivals_keep_the_bubble_trail_size_and_the_divers_own_oxygen_effect()
+    {
+        var (host, m, _) = DeadWithPopUpUp();
+        var diver = m.player.GetComponent<PlayerControl>()!;
+        var effect = diver.OxygenCollectPartical!;
+        float[] sizes = diver.engineSmokeParticles.Select(t => t.StartSize).ToArray();
+
+        for (int revival = 0; revival < 3; revival++)
+        {
+            m.VideoClick();
+            host.StepSeconds(1.5f);
+            effect.SetActive(false); // hidden as a finished pick-up burst may leave it
+            host.StepSeconds(1f);
+            Assert.True(diver.Enabled);
+            Assert.Same(effect, diver.OxygenCollectPartical);
+            Assert.Equal(sizes, diver.engineSmokeParticles.Select(t => t.StartSize).ToArray());
+            effect.SetActive(true);
+
+            m.healthFillBar.FillAmount = 0f;
+            host.Step();
+            host.StepSeconds(1.7f);
+        }
+    }
 }

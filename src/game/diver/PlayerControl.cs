@@ -52,11 +52,19 @@ public sealed class PlayerControl : Behaviour
     private const float SpeedEffectOn = 0.7f;
     private const float SpeedEffectOff = 0.6f;
 
+    private bool trailSizeTaken;
+
     protected override void OnActivate()
     {
-        OxygenCollectPartical = GameObject.FindWithTag("OxygenCollect");
+        // Kept once found: a revival re-enables the diver while its effect may be hidden, and a lookup
+        // then would find nothing (or another diver's) and the next bottle would hit a missing effect.
+        OxygenCollectPartical ??= GameObject.FindWithTag("OxygenCollect");
         Time.TargetFrameRate = 30;
+        // The base size is read once: later the speed effect and the first frame have scaled the trail,
+        // and reading it again would shrink the bubbles by a tenth with every revival.
+        if (trailSizeTaken) return;
         foreach (var trail in engineSmokeParticles) engineParticleSize = trail.StartSize;
+        trailSizeTaken = true;
     }
 
     protected override void OnFirstFrame()
