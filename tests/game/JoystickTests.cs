@@ -168,4 +168,27 @@ public class JoystickHudTests
         host.Step();
         Assert.Equal(-0.5f, JoystickMobile.delta.X);
     }
+
+    [Fact]
+    public void A_knob_held_as_the_level_reloads_lets_go_and_the_next_diver_stays_put()
+    {
+        var host = LevelTestHost.Level0Playing();
+        var stick = GameObject.Find("JoystickKnob")!.GetComponent<JoystickMobile>()!;
+        var ui = host.Runtime.Ui;
+        var rest = new Vector2(stick.m_StartPos.X, stick.m_StartPos.Y);
+        ui.PointerDown(0, rest);
+        ui.PointerMove(0, rest + new Vector2(0f, 2000f));
+        host.Step();
+        Assert.Equal(new Vector2(0f, 1f), JoystickMobile.delta);
+
+        IngameUiManager.instance.OnButtonClick("RetryBtn"); // the finger never lifts
+        host.Step();
+        Assert.Equal(Vector2.Zero, JoystickMobile.delta);
+        IngameUiManager.instance.enableIngameUI();
+        host.Step();
+        var start = PlayerControl.instance!.thisTranfrom.Position;
+        host.Step(30);
+        Assert.Equal(0f, PlayerControl.instance.smoothVertical1Value);
+        Assert.Equal(start.Z, PlayerControl.instance.thisTranfrom.Position.Z, 3);
+    }
 }

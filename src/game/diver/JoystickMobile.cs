@@ -38,6 +38,14 @@ public sealed class JoystickMobile : Behaviour, IPointerDownHandler, IDragHandle
 
     protected override void OnFirstFrame() => TakeRestPosition();
 
+    // The shared output outlives this handle: left held as the level ends or the HUD goes, its last
+    // value would swim the next diver by itself. A handle that goes away lets go.
+    protected override void OnDeactivate()
+    {
+        if (restScreenWidth != 0) Transform.Position = m_StartPos;
+        delta = Vector2.Zero;
+    }
+
     // Taking the press is what routes the following drags and the release to this handle. A desktop
     // window can be resized, which lays the HUD out anew: the rest position taken on the first frame
     // would then be stale and a mere touch would swim the diver, so it is taken again at the next press.
