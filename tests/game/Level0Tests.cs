@@ -35,6 +35,27 @@ public sealed class Level0Tests
         Assert.False(manager.player.GetChild(1).ActiveSelf);
     }
 
+    // A damaged or hand-edited save: the level still gets a diver, the nearest character that exists.
+    [Theory]
+    [InlineData(5, 4)]
+    [InlineData(2_000_000_000, 4)]
+    [InlineData(-1, 0)]
+    public void A_stored_character_outside_the_five_is_read_as_the_nearest_one(int stored, int character)
+    {
+        var host = LevelTestHost.Create();
+        host.Runtime.Prefs.SetInt("TruckID", stored);
+        host.Load("level0");
+        host.Step();
+        var manager = IngameUiManager.instance;
+        manager.enableIngameUI();
+        host.StepSeconds(2f);
+
+        Assert.Equal(character, manager.playerNo);
+        Assert.NotNull(manager.player.GetComponent<PlayerControl>());
+        Assert.Same(manager.player.GetComponent<PlayerControl>(), PlayerControl.instance);
+        Assert.Equal(0.9f, manager.healthFillBar.FillAmount, 5); // the oxygen countdown runs
+    }
+
     [Fact]
     public void Level_starts_with_hud_hidden_help_pop_ups_hidden_and_fades_in_from_black()
     {

@@ -105,7 +105,7 @@ public sealed partial class IngameUiManager : Behaviour
         ingameScoreText.Text = ingameScore.ToString(CultureInfo.InvariantCulture);
         levelScore = ingameScore;
         btnclick = IngameState.ingameState;
-        playerNo = Prefs.GetInt("TruckID");
+        playerNo = StoredCharacter.Read();
         // Levels without the beach intro carry no intro models.
         if (playerNo >= 0 && playerNo < players.Length && players[playerNo] != null)
             players[playerNo].SetActive(true);
