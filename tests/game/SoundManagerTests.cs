@@ -117,14 +117,20 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void A_scene_without_the_source_stays_silent_and_says_so()
+    public void A_scene_without_the_source_stays_silent_and_says_so_once()
     {
         var host = LevelTestHost.Level0();
         var audio = (RecordingAudioBackend)host.Runtime.Audio.Backend;
         audio.Clear();
-        SoundManager.instance.PlayOneShot(Sounds.NEC);
+        for (int i = 0; i < 5; i++)
+        {
+            SoundManager.instance.PlayOneShot(Sounds.NEC);
+            SoundManager.instance.PlayOneShot(Sounds.GEARSHIFT);
+            host.Step();
+        }
         Assert.Empty(audio.Playbacks);
-        Assert.Contains(host.Runtime.Log.Lines, l => l.Contains("NEC"));
+        Assert.Single(host.Runtime.Log.Lines, l => l.Contains("NEC"));
+        Assert.Single(host.Runtime.Log.Lines, l => l.Contains("GEARSHIFT"));
     }
 
     [Fact]

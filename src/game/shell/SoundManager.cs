@@ -198,12 +198,20 @@ public sealed class SoundManager : Behaviour
         Pain!.PlayOneShot(clipSource.Clip);
     }
 
-    // A scene that plays a sound without providing its source is a content error: say so once per call
-    // in the development log and stay silent rather than stopping the scene.
+    // A scene that plays a sound without providing its source is a content error: say so once in the
+    // development log and stay silent rather than stopping the scene. Once, because a sound played every
+    // few seconds would otherwise bury the log.
     private bool Present(AudioSource? source, Sounds sound)
     {
         if (source != null) return true;
-        Runtime.Log.Line($"sound {sound} has no audio source in this scene");
+        int index = (int)sound;
+        if (index >= 0 && index < missingReported.Length && !missingReported[index])
+        {
+            missingReported[index] = true;
+            Runtime.Log.Line($"sound {sound} has no audio source in this scene");
+        }
         return false;
     }
+
+    private readonly bool[] missingReported = new bool[(int)Sounds.DIVE + 1];
 }
