@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Game.Tests;
 
