@@ -14,7 +14,7 @@ internal static class SpritePainter
     public static readonly string[] Known =
     {
         "panel", "rounded", "circle", "ring", "joystick-base", "joystick-knob", "swim", "lamp-on", "lamp-off",
-        "pause", "food", "arrow", "heart", "oxygen", "bubble", "coin", "star", "retry", "home", "next", "video",
+        "pause", "food", "arrow", "heart", "oxygen", "bubble", "coin", "star", "retry", "home", "next", "play", "video",
         "upgrade", "close", "tray", "blood",
     };
 
@@ -113,6 +113,9 @@ internal static class SpritePainter
             case "next":
                 Triangle(new Vector2(m.X + s * 0.2f, m.Y), new Vector2(m.X - s * 0.3f, m.Y - s * 0.34f), new Vector2(m.X - s * 0.3f, m.Y + s * 0.34f), c);
                 Raylib.DrawRectangleRec(new Rectangle(m.X + s * 0.2f, m.Y - s * 0.34f, s * 0.12f, s * 0.68f), c);
+                break;
+            case "play":
+                Triangle(new Vector2(m.X + s * 0.34f, m.Y), new Vector2(m.X - s * 0.24f, m.Y - s * 0.38f), new Vector2(m.X - s * 0.24f, m.Y + s * 0.38f), c);
                 break;
             case "video":
                 Rounded(new Rectangle(m.X - s * 0.44f, m.Y - s * 0.3f, s * 0.88f, s * 0.6f), c, 0.25f);
