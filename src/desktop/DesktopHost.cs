@@ -13,18 +13,62 @@ namespace DeepBreath.Desktop;
 internal sealed class DesktopHost
 {
     public const int ExitOk = 0;
+    public const int ExitFailed = 1;
     public const int ExitNoWindow = 2;
 
     private readonly HostOptions options;
-    private readonly TextWriter log;
+    private readonly TextWriter console;
+    private TextWriter log = TextWriter.Null;
 
-    public DesktopHost(HostOptions options, TextWriter log)
+    /// <param name="console">Where messages for the player are printed (stderr).</param>
+    public DesktopHost(HostOptions options, TextWriter console)
     {
         this.options = options;
-        this.log = log;
+        this.console = console;
     }
 
     public int Run(Stopwatch sinceStart)
+    {
+        var dataDir = DataFolder.Resolve(options.DataDir, out var folderProblem);
+        if (dataDir == null)
+        {
+            console.WriteLine(folderProblem);
+            return ExitFailed;
+        }
+        using var logFile = LogFile.Open(dataDir, out var logProblem);
+        // Development lines go to the log file (and the console with --verbose); messages for the
+        // player go to stderr once, and to the file too.
+        var devLog = new DevLog(options.Verbose ? Console.Out : null) { File = logFile, Warnings = console };
+        log = new WarningWriter(devLog);
+        if (logFile == null) log.WriteLine($"warning: cannot write the log in '{dataDir}' ({logProblem}); the game goes on without it");
+        NativeLogs.Capture(devLog);
+        var where = logFile != null ? $" (details in {logFile.Path})" : "";
+        try
+        {
+            return Run(dataDir, devLog, sinceStart);
+        }
+        catch (Exception e) when (e is SceneLoadException or SoundLibraryException)
+        {
+            devLog.Line(e.ToString());
+            log.WriteLine($"the game's content is damaged: {ContentErrorText(e)}{where}");
+            return ExitFailed;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            devLog.Line(e.ToString());
+            log.WriteLine($"the game stopped on an internal error: {e.GetType().Name}: {e.Message}{where}");
+            return ExitFailed;
+        }
+    }
+
+    /// <summary>One line: file, line and problem, as the content files' own errors state them.</summary>
+    private static string ContentErrorText(Exception e) => e switch
+    {
+        SoundLibraryException s => s.Line > 0 ? $"{s.File}:{s.Line}: {s.Problem}" : $"{s.File}: {s.Problem}",
+        _ => e.Message,
+    };
+
+    private int Run(string dataDir, DevLog devLog, Stopwatch sinceStart)
     {
         if (!DisplayProbe.HasDisplay(out var why))
         {
@@ -32,33 +76,21 @@ internal sealed class DesktopHost
             return ExitNoWindow;
         }
 
-        var dataDir = DataFolder.Resolve(options.DataDir);
-        var devLog = new DevLog(Console.Out);
         var scenes = ContentScenes.Build(log);
-        StartScenes start;
-        try
-        {
-            start = StartScenes.ReadContent(SceneRegistry.DefaultContentFolder);
-        }
-        catch (SceneLoadException e)
-        {
-            log.WriteLine(e.Message);
-            return 1;
-        }
+        var start = StartScenes.ReadContent(SceneRegistry.DefaultContentFolder); // a damaged list is a content error
         var startScene = start.Choose(scenes, options.Scene, out var startNote);
         if (startNote != null) log.WriteLine(startNote);
         if (startScene == null)
         {
             log.WriteLine("no scenes were found in the content folder");
-            return 1;
+            return ExitFailed;
         }
         if (!scenes.Contains(startScene))
         {
             log.WriteLine($"unknown scene '{startScene}'; known scenes: {string.Join(", ", scenes.Names)}");
-            return 1;
+            return ExitFailed;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
         // The window library saves its own F12 capture into the folder that is current when the
@@ -108,6 +140,8 @@ internal sealed class DesktopHost
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
         var overlay = new OverlayRenderer(fonts);
         var card = new RewardCard();
+        var prefs = new PreferenceStore(dataDir, devLog);
+        var banner = new NoticeBanner(prefs.PlayerNotices);
         var application = new DesktopApplication();
         var audio = AudioOutput.Open(log);
         var runtime = new Runtime(new RuntimeOptions
@@ -116,7 +150,7 @@ internal sealed class DesktopHost
             ScriptErrors = ScriptErrorPolicy.LogAndContinue,
             Log = devLog,
             AudioBackend = audio.Backend,
-            Prefs = new PreferenceStore(dataDir, devLog),
+            Prefs = prefs,
             Scenes = scenes,
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
@@ -129,6 +163,7 @@ internal sealed class DesktopHost
         runtime.LoadSceneNow(startScene);
 
         int frames = 0;
+        int exitCode = ExitOk;
         bool wasFocused = true;
         int appliedFps = int.MinValue;
         bool firstFramePresented = false;
@@ -160,6 +195,7 @@ internal sealed class DesktopHost
             // The key or click that closes the card is not also handed to the game.
             bool cardShown = card.Visible;
             card.Update(realDelta, cardShown && CardCloseRequested(taps));
+            banner.Update(realDelta);
             devices.Sample(realDelta, acceptInput: focused && !cardShown);
             runtime.Frame(realDelta);
             audio.Update();
@@ -172,6 +208,7 @@ internal sealed class DesktopHost
             ui.Draw(runtime, height);
             runtime.DrawOverlay(overlay);
             card.Draw(fonts, width, height, time);
+            banner.Draw(fonts, width, height);
             if (pendingShot != null)
             {
                 if (ScreenCapture.Save(pendingShot, log)) devLog.Line($"screenshot saved to {pendingShot}");
@@ -179,7 +216,7 @@ internal sealed class DesktopHost
             }
             frames++;
             bool last = options.Frames > 0 && frames >= options.Frames;
-            if (last && options.Screenshot != null) ScreenCapture.Save(options.Screenshot, log);
+            if (last && options.Screenshot != null && !ScreenCapture.Save(options.Screenshot, log)) exitCode = ExitFailed;
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
             Raylib.EndDrawing();
             if (f12) nativeCaptures.Empty();
@@ -194,7 +231,7 @@ internal sealed class DesktopHost
         if (report && options.Frames > 1) Console.WriteLine(FormattableString.Invariant($"bench fps={timer.FramesPerSecond:F2} bytes-per-frame={timer.BytesPerFrame:F0}"));
         world.Dispose();
         audio.Dispose();
-        return ExitOk;
+        return exitCode;
     }
 
     private static bool CardCloseRequested(KeyTaps taps)

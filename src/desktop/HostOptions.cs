@@ -13,6 +13,7 @@ public sealed class HostOptions
           --scene NAME       start in scene NAME instead of the first scene
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG file
+          --verbose          also print the development log (always kept in the data folder)
           --help             show this text
         """;
 
@@ -27,6 +28,9 @@ public sealed class HostOptions
 
     public string? Screenshot { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>Echo the development log to the console as well as its file.</summary>
+    public bool Verbose { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -48,6 +52,9 @@ public sealed class HostOptions
                     break;
                 case "--fullscreen":
                     o.Fullscreen = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--data-dir":
                     o.DataDir = Value();

@@ -5,17 +5,17 @@ public class HostOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--scene", "Menu", "--frames", "90", "--screenshot", "a.png" }, out var error);
+        var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--scene", "Menu", "--frames", "90", "--screenshot", "a.png", "--verbose" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal(("/tmp/x", 800, 600, true, "Menu", 90, "a.png"), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Scene, o.Frames, o.Screenshot));
+        Assert.Equal(("/tmp/x", 800, 600, true, "Menu", 90, "a.png", true), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Scene, o.Frames, o.Screenshot, o.Verbose));
     }
 
     [Fact]
     public void Defaults_are_a_1280_by_720_window_that_runs_until_closed()
     {
         var o = HostOptions.Parse(Array.Empty<string>(), out _)!;
-        Assert.Equal((1280, 720, 0, false), (o.Width, o.Height, o.Frames, o.Fullscreen));
+        Assert.Equal((1280, 720, 0, false, false), (o.Width, o.Height, o.Frames, o.Fullscreen, o.Verbose));
     }
 
     [Theory]

@@ -28,6 +28,30 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void The_first_run_coins_and_ownership_reach_the_disk_in_one_save()
+    {
+        var dir = Directory.CreateTempSubdirectory("first-run-");
+        try
+        {
+            var prefs = new PreferenceStore(dir.FullName);
+            var onDisk = new List<IReadOnlyDictionary<string, int>>();
+            prefs.Saved += () => onDisk.Add(new PreferenceStore(dir.FullName).Snapshot());
+            var host = LevelTestHost.Create(r => LevelTestHost.RegisterEmpty(r, "Menu"), prefs: prefs);
+
+            host.Load("Splash");
+            host.Step();
+
+            // A crash after any save leaves coins only together with all five locks.
+            Assert.All(onDisk, keys => Assert.Equal(keys.ContainsKey("TotalCoins"), Enumerable.Range(0, 5).All(i => keys.ContainsKey($"TruckId{i}"))));
+            Assert.Equal(FirstRunKeys, new PreferenceStore(dir.FullName).Snapshot());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void Present_coins_leave_every_key_as_it_was()
     {
         var host = Host();

@@ -7,14 +7,14 @@ namespace DeepBreath.Game.Tests;
 /// </summary>
 internal static class LevelTestHost
 {
-    public static HeadlessHost Create(Action<SceneRegistry>? register = null, IRewardedVideoService? videos = null)
+    public static HeadlessHost Create(Action<SceneRegistry>? register = null, IRewardedVideoService? videos = null, PreferenceStore? prefs = null)
     {
         ResetStatics();
         var registry = new SceneRegistry();
         registry.RegisterContent(SceneRegistry.DefaultContentFolder, typeof(IngameUiManager).Assembly);
         register?.Invoke(registry);
         var services = new PlatformServices { RewardedVideos = videos ?? new HeadlessRewardedVideos() };
-        return new HeadlessHost(new RuntimeOptions { Scenes = registry, Services = services });
+        return new HeadlessHost(new RuntimeOptions { Scenes = registry, Services = services, Prefs = prefs });
     }
 
     /// <summary>A host with level0 loaded and its first frame run.</summary>

@@ -46,29 +46,127 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"Level\": 3, ")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"Level\": \"three\" }")]
     [InlineData("{ \"Level\": 3.5 }")]
     [InlineData("")]
     [InlineData("\u0000\u0001garbage")]
-    public void A_corrupt_file_is_moved_aside_with_one_warning_naming_both_paths_and_play_starts_fresh(string content)
+    public void A_file_with_nothing_readable_is_moved_aside_byte_for_byte_with_one_warning_and_play_starts_fresh(string content)
     {
-        File.WriteAllText(PrefsFile, content);
+        var bytes = System.Text.Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(PrefsFile, bytes);
         var log = new DevLog();
 
         var store = new PreferenceStore(dir.FullName, log, new FixedTime());
 
         var aside = PrefsFile + ".corrupt-20240506T070809Z";
         Assert.Empty(store.Snapshot());
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
         var warning = Assert.Single(log.Lines);
         Assert.Contains(PrefsFile, warning);
         Assert.Contains(aside, warning);
+        Assert.Contains("starts fresh", Assert.Single(store.PlayerNotices));
 
         store.SetInt("Level", 1);
         Assert.Equal(1, new PreferenceStore(dir.FullName).GetInt("Level"));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+    }
+
+    public static TheoryData<byte[], string> DamagedFiles => new()
+    {
+        { Utf8("{ \"Level\": 3, \"Music\": 1, "), "Level=3 Music=1" },
+        { Utf8("{ \"Level\": 3, \"Coins\": \"many\", \"Music\": 1 }"), "Level=3 Music=1" },
+        { Utf8("{ \"Level\": 3, \"Pets\": [1, {\"a\": 2}], \"Music\": 1 }"), "Level=3 Music=1" },
+        { Utf8("{ \"Level\": 3, \"Big\": 99999999999, \"Music\": 1 }"), "Level=3 Music=1" },
+        { Utf8("{ \"Level\": 3, \"Music\": 1 } trailing"), "Level=3 Music=1" },
+        { [0xEF, 0xBB, 0xBF, .. Utf8("{ \"Level\": 3, \"Coins\": null, \"Music\": 1 }")], "Level=3 Music=1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_keeps_every_good_key_sets_the_original_aside_byte_for_byte_and_tells_the_player(byte[] bytes, string kept)
+    {
+        File.WriteAllBytes(PrefsFile, bytes);
+        var log = new DevLog();
+
+        var store = new PreferenceStore(dir.FullName, log, new FixedTime());
+
+        Assert.Equal(kept, Describe(store));
+        Assert.Equal(bytes, File.ReadAllBytes(PrefsFile + ".corrupt-20240506T070809Z"));
+        Assert.Contains("kept the 2 readable values", Assert.Single(log.Lines));
+        Assert.Contains("the rest was kept", Assert.Single(store.PlayerNotices));
+        // the good keys are on disk in a sound file at once, with nothing more to say about it
+        var again = new PreferenceStore(dir.FullName, log);
+        Assert.Equal(kept, Describe(again));
+        Assert.Empty(again.PlayerNotices);
+    }
+
+    [Theory]
+    [InlineData("utf-8")]
+    [InlineData("utf-16")]
+    [InlineData("utf-16BE")]
+    public void A_byte_order_mark_is_read_as_text_not_damage(string encoding)
+    {
+        var text = System.Text.Encoding.GetEncoding(encoding);
+        File.WriteAllBytes(PrefsFile, [.. text.GetPreamble(), .. text.GetBytes("{ \"Level\": 3, \"Music\": 1 }")]);
+        var log = new DevLog();
+
+        var store = new PreferenceStore(dir.FullName, log);
+
+        Assert.Equal("Level=3 Music=1", Describe(store));
+        Assert.Empty(log.Lines);
+        Assert.Empty(store.PlayerNotices);
+        Assert.Empty(Directory.GetFiles(dir.FullName, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_batch_reaches_the_disk_in_one_save_at_its_commit()
+    {
+        var store = new PreferenceStore(dir.FullName);
+        int saves = 0;
+        store.Saved += () => saves++;
+
+        using (var batch = store.BeginBatch())
+        {
+            store.SetInt("TotalCoins", 100);
+            store.SetInt("TruckId1", 1);
+            using (var inner = store.BeginBatch())
+            {
+                store.SetInt("TruckId2", 1);
+                inner.Commit();
+            }
+            Assert.Equal(100, store.GetInt("TotalCoins"));
+            Assert.Equal(0, saves);
+            Assert.False(File.Exists(PrefsFile));
+            batch.Commit();
+        }
+
+        Assert.Equal(1, saves);
+        Assert.Equal("TotalCoins=100 TruckId1=1 TruckId2=1", Describe(new PreferenceStore(dir.FullName)));
+    }
+
+    [Fact]
+    public void A_batch_left_without_its_commit_puts_every_value_back_and_saves_nothing()
+    {
+        var store = new PreferenceStore(dir.FullName);
+        store.SetInt("TotalCoins", 5);
+        int saves = 0;
+        store.Saved += () => saves++;
+
+        void CrashBetweenTheWrites()
+        {
+            using var batch = store.BeginBatch();
+            store.SetInt("TotalCoins", 100);
+            store.DeleteAll();
+            store.SetInt("TruckId1", 1);
+            throw new InvalidDataException("crash between the writes");
+        }
+        Assert.Throws<InvalidDataException>(CrashBetweenTheWrites);
+        store.SetInt("TotalCoins", 5); // unchanged: no save needed
+
+        Assert.Equal(0, saves);
+        Assert.Equal("TotalCoins=5", Describe(store));
+        Assert.Equal("TotalCoins=5", Describe(new PreferenceStore(dir.FullName)));
     }
 
     [Fact]
@@ -96,6 +194,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.IsDurable);
         Assert.Equal(2, store.GetInt("Level"));
         Assert.Contains(blocker, Assert.Single(log.Lines));
+        Assert.Equal(PreferenceStore.CannotSaveNotice, Assert.Single(store.PlayerNotices));
     }
 
     [Fact]
@@ -114,11 +213,14 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("a"));
         Assert.Equal(3, store.GetInt("b"));
         Assert.Single(log.Lines);
+        Assert.Equal(PreferenceStore.CannotSaveNotice, Assert.Single(store.PlayerNotices));
         Assert.Equal(1, new PreferenceStore(dir.FullName).GetInt("a")); // the last good file is intact
     }
 
-    [Fact]
-    public async Task A_writer_killed_at_any_moment_leaves_a_file_that_loads_with_values_it_wrote()
+    [Theory]
+    [InlineData("single")]
+    [InlineData("batch")]
+    public async Task A_writer_killed_at_any_moment_leaves_a_file_that_loads_with_values_it_wrote(string mode)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll");
         Assert.True(File.Exists(writer), writer);
@@ -126,7 +228,7 @@ public sealed class PreferenceStoreTests : IDisposable
         {
             using var child = Process.Start(new ProcessStartInfo("dotnet")
             {
-                ArgumentList = { writer, dir.FullName },
+                ArgumentList = { writer, dir.FullName, mode },
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             })!;
@@ -147,29 +249,16 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.Empty(log.Lines);
             int counter = store.GetInt("counter"), twice = store.GetInt("twice");
             Assert.True(counter >= 1, $"round {round}: counter {counter}");
-            // each set is saved alone, so "twice" is the pair of this counter or of the one before
-            Assert.True(twice == 2 * counter || twice == 2 * (counter - 1), $"round {round}: counter {counter}, twice {twice}");
+            if (mode == "batch")
+                Assert.True(twice == 2 * counter, $"round {round}: a batch was torn: counter {counter}, twice {twice}");
+            else // each set is saved alone, so "twice" is the pair of this counter or of the one before
+                Assert.True(twice == 2 * counter || twice == 2 * (counter - 1), $"round {round}: counter {counter}, twice {twice}");
             Assert.Empty(Directory.GetFiles(dir.FullName, "*.corrupt-*"));
         }
     }
 
-    [Theory]
-    [InlineData("/srv/data", "/srv/data/deep-breath")]
-    [InlineData("relative/data", null)]
-    [InlineData("", null)]
-    public void The_default_folder_follows_xdg_data_home_when_it_is_absolute(string xdg, string? expected)
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "deep-breath"), PreferenceStore.DefaultFolder());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
-        }
-    }
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    private static string Describe(PreferenceStore store) =>
+        string.Join(" ", store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}"));
 }

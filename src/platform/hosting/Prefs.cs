@@ -12,4 +12,7 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Writes stored together, all or none: see <see cref="PreferenceStore"/>.</summary>
+    public static PreferenceBatch BeginBatch() => Store.BeginBatch();
 }

@@ -6,23 +6,41 @@ namespace DeepBreath.Platform.Preferences;
 
 /// <summary>
 /// Integer values under string keys, kept in <c>prefs.json</c> in a data folder; a missing key reads as 0.
-/// Every change is written to a temporary file, flushed to disk and renamed over the old file, so a
-/// crash at any moment leaves either the old or the new file, never a torn one. A file that cannot be
-/// read is moved aside (never overwritten) and play starts fresh; a folder that cannot be written
-/// turns the store into a memory-only one, with a warning.
+/// <para>Every change is written to a temporary file, flushed to disk and renamed over the old file, so a
+/// crash at any moment leaves either the old or the new file, never a torn one.</para>
+/// <para>Writes that only make sense together — a screen's first-run values, where a missing key reads
+/// as something else (a missing ownership key reads as owned) — go in one batch, which reaches the
+/// disk as one save, all of them or none:</para>
+/// <code>
+/// using (var firstRun = Prefs.BeginBatch())
+/// {
+///     Prefs.SetInt("TotalCoins", 100000);
+///     Prefs.SetInt("TruckId1", 1);
+///     firstRun.Commit();   // one save; leaving the block without it undoes the writes
+/// }
+/// </code>
+/// <para>Reads inside a batch see its writes. A batch begun inside another joins it: nothing is saved
+/// until the outermost one commits. Batches end in the reverse order of their beginning.</para>
+/// <para>A file that cannot be read whole is moved aside byte for byte (never overwritten) and every
+/// good key in it is kept (a byte-order mark is not damage); a folder that cannot be written turns
+/// the store into a memory-only one. Either way a warning goes to the log and stderr, and a short
+/// text for the player joins <see cref="PlayerNotices"/>, which the host shows in the game.</para>
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly List<string> playerNotices = new();
     private readonly DevLog? log;
     private readonly TimeProvider time;
     private readonly string? filePath;
     private bool durable;
+    private int batchDepth;
+    private bool unsaved;
 
     /// <param name="folder">Data folder holding prefs.json (made if missing); null keeps everything in memory.</param>
-    /// <param name="log">Where warnings go (they also go to stderr).</param>
+    /// <param name="log">Where warnings go (stderr when not given).</param>
     /// <param name="time">Names moved-aside files; the system clock when not given.</param>
     public PreferenceStore(string? folder, DevLog? log = null, TimeProvider? time = null)
     {
@@ -37,32 +55,25 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Warn($"preferences: cannot use folder '{folder}' ({e.Message}); settings are kept in memory only this session");
+            Warn($"preferences: cannot use folder '{folder}' ({e.Message}); settings are kept in memory only this session", CannotSaveNotice);
             return;
         }
         durable = Load();
     }
+
+    /// <summary>What the player is told when saving stops working.</summary>
+    public const string CannotSaveNotice = "Progress cannot be saved: play goes on, but nothing is kept after you quit.";
 
     public string? Folder { get; }
 
     /// <summary>False when values live in memory only (no folder, or it could not be used).</summary>
     public bool IsDurable => durable;
 
-    /// <summary>The per-user data folder: $XDG_DATA_HOME/deep-breath or ~/.local/share/deep-breath on Linux, the usual place elsewhere.</summary>
-    public static string DefaultFolder()
-    {
-        const string app = "deep-breath";
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), app);
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS())
-            return Path.Combine(home, "Library", "Application Support", app);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        // The base-directory rules ignore a relative XDG_DATA_HOME.
-        return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? Path.Combine(xdg, app)
-            : Path.Combine(home, ".local", "share", app);
-    }
+    /// <summary>Short texts for the player about their saved progress, oldest first; the host shows each once.</summary>
+    public IReadOnlyList<string> PlayerNotices => playerNotices;
+
+    /// <summary>After each save that reached the disk.</summary>
+    public event Action? Saved;
 
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) ? v : fallback;
 
@@ -82,11 +93,34 @@ public sealed class PreferenceStore
 
     public void DeleteAll()
     {
+        if (values.Count == 0) return;
         values.Clear();
         Save();
     }
 
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(values);
+
+    /// <summary>Starts writes that are stored together; see the class notes.</summary>
+    public PreferenceBatch BeginBatch()
+    {
+        batchDepth++;
+        return new PreferenceBatch(this, new Dictionary<string, int>(values, StringComparer.Ordinal), batchDepth);
+    }
+
+    internal void EndBatch(bool commit, Dictionary<string, int> before, int depth)
+    {
+        if (depth != batchDepth) throw new InvalidOperationException("preference batches must end in the reverse order of their beginning");
+        batchDepth--;
+        if (!commit)
+        {
+            values.Clear();
+            foreach (var (k, v) in before) values[k] = v;
+            // the outermost batch began from what is on disk, so undoing it leaves nothing to save
+            if (batchDepth == 0) unsaved = false;
+            return;
+        }
+        if (batchDepth == 0 && unsaved) Save();
+    }
 
     private bool Load()
     {
@@ -94,41 +128,29 @@ public sealed class PreferenceStore
         string? problem;
         try
         {
-            problem = Parse(File.ReadAllBytes(filePath!));
+            problem = PreferenceFileReader.Read(File.ReadAllBytes(filePath!), values);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
         }
         if (problem == null) return true;
-        values.Clear();
-        return MoveAside(problem);
+        int kept = values.Count;
+        if (!MoveAside(problem, kept, out var aside))
+        {
+            values.Clear();
+            return false;
+        }
+        if (kept == 0) return true;
+        durable = true;
+        Save(); // the good keys in a sound file of their own, the damaged one left as it was
+        return durable;
     }
 
-    private string? Parse(byte[] bytes)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the file is not a JSON object";
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                    return $"'{p.Name}' is not a whole number";
-                values[p.Name] = v;
-            }
-            return null;
-        }
-        catch (JsonException e)
-        {
-            return "not valid JSON: " + e.Message;
-        }
-    }
-
-    private bool MoveAside(string problem)
+    private bool MoveAside(string problem, int kept, out string aside)
     {
         var stamp = time.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = filePath + ".corrupt-" + stamp;
+        aside = filePath + ".corrupt-" + stamp;
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = filePath + ".corrupt-" + stamp + "-" + n;
         try
@@ -138,15 +160,26 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Warn($"preferences: '{filePath}' is unreadable ({problem}) and cannot be moved aside ({e.Message}); it is left untouched and settings are kept in memory only this session");
+            Warn($"preferences: '{filePath}' is unreadable ({problem}) and cannot be moved aside ({e.Message}); it is left untouched and settings are kept in memory only this session",
+                "Your saved progress could not be read. It was left untouched, and nothing is saved this session.");
             return false;
         }
-        Warn($"preferences: '{filePath}' was unreadable ({problem}); moved it to '{aside}' and starting fresh");
+        var keptText = kept == 0 ? "starting fresh" : $"kept the {kept} readable values";
+        var notice = kept == 0
+            ? $"Your saved progress could not be read, so the game starts fresh. The damaged save was kept as {Path.GetFileName(aside)}."
+            : $"Part of your saved progress could not be read; the rest was kept. The damaged save was kept as {Path.GetFileName(aside)}.";
+        Warn($"preferences: '{filePath}' was damaged ({problem}); moved it to '{aside}' and {keptText}", notice);
         return true;
     }
 
     private void Save()
     {
+        if (batchDepth > 0)
+        {
+            unsaved = true;
+            return;
+        }
+        unsaved = false;
         if (!durable) return;
         var temp = filePath + ".tmp";
         try
@@ -161,8 +194,10 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             durable = false;
-            Warn($"preferences: cannot write '{filePath}' ({e.Message}); settings are kept in memory only from now on");
+            Warn($"preferences: cannot write '{filePath}' ({e.Message}); settings are kept in memory only from now on", CannotSaveNotice);
+            return;
         }
+        Saved?.Invoke();
     }
 
     private byte[] Serialize()
@@ -177,9 +212,10 @@ public sealed class PreferenceStore
         return buffer.ToArray();
     }
 
-    private void Warn(string line)
+    private void Warn(string line, string notice)
     {
-        log?.Line(line);
-        Console.Error.WriteLine(line);
+        playerNotices.Add(notice);
+        if (log != null) log.Warning(line);
+        else Console.Error.WriteLine(line);
     }
 }

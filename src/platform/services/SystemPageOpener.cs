@@ -63,7 +63,7 @@ public sealed class SystemPageOpener : IPageOpener
 
     private void Report(string line)
     {
-        log?.Line(line);
-        Console.Error.WriteLine(line);
+        if (log != null) log.Warning(line);
+        else Console.Error.WriteLine(line);
     }
 }

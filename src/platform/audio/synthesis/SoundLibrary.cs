@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using DeepBreath.Platform.Services;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -60,10 +61,10 @@ public sealed class SoundLibrary
     /// <summary>Reads recipes from text; <paramref name="file"/> names it in errors.</summary>
     public static SoundLibrary Parse(string yaml, string file = "sounds.yaml")
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(yaml));
+            stream = YamlText.Load(yaml);
         }
         catch (YamlException e)
         {

@@ -1,3 +1,4 @@
+using DeepBreath.Platform.Services;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -20,10 +21,10 @@ internal sealed class SceneFile
 
     public static SceneFile Parse(string label, string text)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = YamlText.Load(text);
         }
         catch (AnchorNotFoundException e)
         {

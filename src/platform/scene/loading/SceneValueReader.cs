@@ -94,9 +94,14 @@ internal sealed class SceneValueReader
                 if (type == typeof(ulong)) return ulong.Parse(s, style, CultureInfo.InvariantCulture);
                 return Convert.ChangeType(whole, type, CultureInfo.InvariantCulture);
             }
-            if (!double.TryParse(s, style, CultureInfo.InvariantCulture, out var real))
+            // The parser's words for the values no field can hold (Infinity, NaN) are refused like
+            // YAML's .inf and .nan; a number too large for its field (1e300 as a float) is out of range.
+            bool parsed = double.TryParse(s, style, CultureInfo.InvariantCulture, out var real);
+            if (!parsed || double.IsNaN(real) || (double.IsInfinity(real) && !s.Any(char.IsAsciiDigit)))
                 throw file.Error(node, $"{what} must be a number, found '{s}'");
-            return Convert.ChangeType(real, type, CultureInfo.InvariantCulture);
+            var value = Convert.ChangeType(real, type, CultureInfo.InvariantCulture);
+            if (double.IsInfinity(real) || (value is float f && float.IsInfinity(f))) throw new OverflowException();
+            return value;
         }
         catch (OverflowException)
         {
