@@ -9,7 +9,7 @@ namespace DeepBreath.Game;
 /// hand-over to the end screens. Its on-screen controls and its death-and-revival road live in the
 /// other files of this class.
 /// </summary>
-public sealed partial class IngameUiManager : Behaviour
+public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
 {
     public enum IngameState
     {
@@ -128,6 +128,23 @@ public sealed partial class IngameUiManager : Behaviour
         yield return Wait.Seconds(0.2f);
         Tween.Value(GameObject, 1f, 0f, new TweenArgs { Duration = 4f, Ease = Ease.EaseOutQuad, OnUpdate = initBgFadeOut });
         onlyOnce4 = true;
+    }
+
+    /// <summary>
+    /// A level whose oxygen countdown could not run refuses to load: an interval of 0 (or a character
+    /// without one) would break the countdown the moment play begins.
+    /// </summary>
+    public SceneValueProblem? CheckSceneValues()
+    {
+        var intervals = playerOxygenTankTimmer;
+        if (intervals == null || intervals.Length < StoredCharacter.Count)
+            return new SceneValueProblem(nameof(playerOxygenTankTimmer),
+                $"needs seconds between oxygen ticks for each of the {StoredCharacter.Count} characters, found {intervals?.Length ?? 0}");
+        for (int i = 0; i < StoredCharacter.Count; i++)
+            if (intervals[i] <= 0)
+                return new SceneValueProblem(nameof(playerOxygenTankTimmer),
+                    $"character {i} has {intervals[i].ToString(CultureInfo.InvariantCulture)} seconds between oxygen ticks; every interval must be above 0");
+        return null;
     }
 
     /// <summary>One step of the level's fade from black.</summary>

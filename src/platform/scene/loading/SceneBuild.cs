@@ -115,7 +115,39 @@ internal sealed class SceneBuild
             current = (p.File, p.Fields);
             values.Populate(p.Target, p.Fields, p.Holder, p.File, skipKey: "type");
         }
+        CheckValues();
         pending.Clear();
+    }
+
+    // After all wiring, so a prefab's values and an instance's overrides are judged together.
+    private void CheckValues()
+    {
+        for (int i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].Target is not ISceneValuesCheck check || LaterEntryFor(pending[i].Target, i)) continue;
+            if (check.CheckSceneValues() is not { } problem) continue;
+            var (file, node) = FieldNode(pending[i].Target, problem.Field, i);
+            throw file.Error(node, $"{pending[i].Target.GetType().Name}.{problem.Field}: {problem.Problem}");
+        }
+    }
+
+    private bool LaterEntryFor(Component target, int index)
+    {
+        for (int j = index + 1; j < pending.Count; j++)
+            if (ReferenceEquals(pending[j].Target, target)) return true;
+        return false;
+    }
+
+    /// <summary>Where the field was last written for this component, or its component entry when it never was.</summary>
+    private (SceneFile, YamlNode) FieldNode(Component target, string field, int last)
+    {
+        for (int j = last; j >= 0; j--)
+        {
+            if (!ReferenceEquals(pending[j].Target, target)) continue;
+            foreach (var (k, v) in pending[j].Fields.Children)
+                if (k is YamlScalarNode s && s.Value == field) return (pending[j].File, v);
+        }
+        return (pending[last].File, pending[last].Fields);
     }
 
     private GameObject BuildObject(YamlNode node, Transform? parent, SceneFile file, string? defaultName)

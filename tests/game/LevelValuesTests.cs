@@ -1,0 +1,43 @@
+namespace DeepBreath.Game.Tests;
+
+public sealed class LevelValuesTests
+{
+    // The shipped level0 with its oxygen intervals rewritten (null: the line left out, which leaves the
+    // script's five zeros): it must refuse to load, saying which scene, which line and which field.
+    [Theory]
+    [InlineData("[6, 0, 8, 9, 10]", "character 1 has 0 seconds")]
+    [InlineData("[6, 7, 8, 9, -2]", "character 4 has -2 seconds")]
+    [InlineData("[6, 7]", "for each of the 5 characters, found 2")]
+    [InlineData(null, "character 0 has 0 seconds")]
+    public void A_level_whose_oxygen_countdown_cannot_run_refuses_to_load(string? intervals, string problem)
+    {
+        var content = SceneRegistry.DefaultContentFolder;
+        var folder = Directory.CreateTempSubdirectory("deep-breath-level-values-");
+        try
+        {
+            var lines = File.ReadAllLines(Path.Combine(content, "scenes", "level0.yaml")).ToList();
+            int at = lines.FindIndex(l => l.TrimStart().StartsWith("playerOxygenTankTimmer:", StringComparison.Ordinal));
+            Assert.True(at >= 0, "level0 sets the oxygen intervals");
+            if (intervals == null) lines.RemoveAt(at);
+            else lines[at] = lines[at][..lines[at].IndexOf(':')] + ": " + intervals;
+            var scene = Path.Combine(folder.FullName, "level0.yaml");
+            File.WriteAllLines(scene, lines);
+
+            LevelTestHost.ResetStatics();
+            var registry = new SceneRegistry();
+            registry.RegisterFolder(folder.FullName, Path.Combine(content, "prefabs"), typeof(IngameUiManager).Assembly);
+            var host = new HeadlessHost(new RuntimeOptions { Scenes = registry });
+
+            var e = Assert.Throws<SceneLoadException>(() => host.Load("level0"));
+            Assert.Equal(scene, e.File);
+            Assert.Contains("IngameUiManager.playerOxygenTankTimmer", e.Problem);
+            Assert.Contains(problem, e.Problem);
+            if (intervals != null) Assert.Equal(at + 1, e.Line);
+            Assert.DoesNotContain(host.Runtime.Objects, o => !o.IsRemoved);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
