@@ -59,6 +59,36 @@ public sealed class TrayTests
     }
 
     [Fact]
+    public void After_a_revival_and_by_the_arrow_the_tray_opens_with_the_level_target_never_empty()
+    {
+        var videos = new HeadlessRewardedVideos { IsRewardedVideoAvailable = true };
+        var host = LevelTestHost.Level0Playing(videos);
+        var m = IngameUiManager.instance;
+        string target = m.notificationText.Text;
+        Assert.False(string.IsNullOrWhiteSpace(target));
+        host.StepSeconds(5.1f);
+        Assert.False(Open(m));
+        Assert.Equal(string.Empty, m.notificationText.Text);
+
+        m.healthFillBar.FillAmount = 0f;
+        host.Step();
+        host.StepSeconds(1.7f);
+        m.UpgreadPopUp.Transform.Find("Panel/VideoBtn")!.GameObject.GetComponent<UiButton>()!.Click();
+        host.Step();
+        Assert.True(Open(m));
+        Assert.Equal(target, m.notificationText.Text);
+        host.StepSeconds(2.2f); // control comes back and the HUD opens the tray once more
+        Assert.True(Open(m));
+        Assert.Equal(target, m.notificationText.Text);
+
+        host.StepSeconds(6f);
+        Assert.False(Open(m));
+        m.OnButtonClick("trayArrowBtnPressed");
+        Assert.True(Open(m));
+        Assert.Equal(target, m.notificationText.Text);
+    }
+
+    [Fact]
     public void Food_is_released_only_while_its_button_is_white_and_unknown_names_do_nothing()
     {
         var host = LevelTestHost.Level0();

@@ -163,11 +163,20 @@ public sealed partial class IngameUiManager
 
     public void notificationSound() => PlaySound(SoundManager.Sounds.Notification);
 
+    /// <summary>
+    /// Opens the tray. It never opens empty: with no message in it (a closing clears it) it shows the
+    /// level's target again, the text the level put in the tray, as after a revival; a level without
+    /// one keeps the tray shut.
+    /// </summary>
     public void showTray()
     {
+        if (string.IsNullOrEmpty(notificationText.Text)) notificationText.Text = levelTarget;
+        if (string.IsNullOrEmpty(notificationText.Text)) return;
         Tray.GetComponent<Animator>()?.Play("Tray");
         TrayArrowBtn.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
     }
+
+    private string levelTarget = string.Empty;
 
     public void hideTray()
     {

@@ -104,6 +104,7 @@ public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
         instance = this;
         ingameScoreText.Text = ingameScore.ToString(CultureInfo.InvariantCulture);
         levelScore = ingameScore;
+        levelTarget = notificationText.Text;
         btnclick = IngameState.ingameState;
         playerNo = StoredCharacter.Read();
         // Levels without the beach intro carry no intro models.
