@@ -32,9 +32,11 @@ public static class Noise
     private static byte[] BuildPermutation()
     {
         var p = new byte[512];
+#pragma warning disable RS0030 // a fixed seed: the permutation every terrain was shaped with
         var r = new Random(1013);
         var basePerm = Enumerable.Range(0, 256).Select(i => (byte)i).ToArray();
         r.Shuffle(basePerm);
+#pragma warning restore RS0030
         for (int i = 0; i < 512; i++) p[i] = basePerm[i & 255];
         return p;
     }

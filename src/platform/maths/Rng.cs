@@ -3,6 +3,8 @@ using System.Numerics;
 namespace DeepBreath.Platform.Maths;
 
 /// <summary>Seedable random numbers with the engine's range rules.</summary>
+// The one place the engine draws on the system generator: always from a seed, so runs repeat.
+#pragma warning disable RS0030
 public sealed class Rng
 {
     private Random random;
@@ -32,3 +34,4 @@ public sealed class Rng
         }
     }
 }
+#pragma warning restore RS0030

@@ -40,7 +40,7 @@ public sealed class PreferenceStore
     private bool unsaved;
 
     /// <param name="folder">Data folder holding prefs.json (made if missing); null keeps everything in memory.</param>
-    /// <param name="log">Where warnings go (stderr when not given).</param>
+    /// <param name="log">Where warnings go (the desktop prints them on stderr); without one only the player notices remain.</param>
     /// <param name="time">Names moved-aside files; the system clock when not given.</param>
     public PreferenceStore(string? folder, DevLog? log = null, TimeProvider? time = null)
     {
@@ -215,7 +215,6 @@ public sealed class PreferenceStore
     private void Warn(string line, string notice)
     {
         playerNotices.Add(notice);
-        if (log != null) log.Warning(line);
-        else Console.Error.WriteLine(line);
+        log?.Warning(line);
     }
 }

@@ -61,9 +61,5 @@ public sealed class SystemPageOpener : IPageOpener
         return info;
     }
 
-    private void Report(string line)
-    {
-        if (log != null) log.Warning(line);
-        else Console.Error.WriteLine(line);
-    }
+    private void Report(string line) => log?.Warning(line);
 }
