@@ -4,8 +4,8 @@ namespace DeepBreath.Platform.Animation;
 public sealed class AnimClip
 {
     /// <summary>Seconds; 0 or less: the time of the last key or event.</summary>
-    public float Length = 1f;
+    public float Length { get; set; } = 1f;
 
-    public List<AnimTrack> Tracks = new();
-    public List<AnimEvent> Events = new();
+    public List<AnimTrack> Tracks { get; set; } = new();
+    public List<AnimEvent> Events { get; set; } = new();
 }

@@ -8,7 +8,7 @@ namespace DeepBreath.Platform.Animation;
 /// </summary>
 public sealed class AnimEvent
 {
-    public float Time;
-    public string Method = string.Empty;
-    public string? Argument;
+    public float Time { get; set; }
+    public string Method { get; set; } = string.Empty;
+    public string? Argument { get; set; }
 }

@@ -10,7 +10,7 @@ namespace DeepBreath.Platform.Animation;
 /// </summary>
 public sealed class AnimKey
 {
-    public float Time;
-    public Vector4 Value;
-    public Color? Color;
+    public float Time { get; set; }
+    public Vector4 Value { get; set; }
+    public Color? Color { get; set; }
 }

@@ -13,22 +13,22 @@ namespace DeepBreath.Platform.Animation;
 /// </summary>
 public sealed class AnimTrack
 {
-    public string Path = string.Empty;
-    public AnimProperty Property;
+    public string Path { get; set; } = string.Empty;
+    public AnimProperty Property { get; set; }
 
     /// <summary>
     /// For <see cref="AnimProperty.Float"/>: a public float field or property of a component on the target,
     /// "Member" (the first component that has it) or "ComponentType.Member".
     /// </summary>
-    public string Member = string.Empty;
+    public string Member { get; set; } = string.Empty;
 
-    public List<AnimKey> Keys = new();
+    public List<AnimKey> Keys { get; set; } = new();
 
-    public string? DriveFloat;
-    public float DriveFrom = -1f;
-    public float DriveTo = 1f;
+    public string? DriveFloat { get; set; }
+    public float DriveFrom { get; set; } = -1f;
+    public float DriveTo { get; set; } = 1f;
 
-    public string? WeightFloat;
-    public float WeightFrom;
-    public float WeightTo = 1f;
+    public string? WeightFloat { get; set; }
+    public float WeightFrom { get; set; }
+    public float WeightTo { get; set; } = 1f;
 }

@@ -8,11 +8,12 @@ namespace DeepBreath.Platform.Animation;
 /// </summary>
 public sealed class AnimTransition
 {
-    public string From = "*";
-    public string To = string.Empty;
-    public string? Trigger;
-    public bool OnClipEnd;
-    public string? Float;
-    public FloatCondition Condition = FloatCondition.Greater;
-    public float Threshold;
+    public string From { get; set; } = "*";
+    public string To { get; set; } = string.Empty;
+    public string? Trigger { get; set; }
+    public bool OnClipEnd { get; set; }
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "animator files write Float: NAME")]
+    public string? Float { get; set; }
+    public FloatCondition Condition { get; set; } = FloatCondition.Greater;
+    public float Threshold { get; set; }
 }

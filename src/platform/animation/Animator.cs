@@ -26,11 +26,11 @@ namespace DeepBreath.Platform.Animation;
 /// </summary>
 public sealed class Animator : Behaviour, ISystemMember
 {
-    public AnimatorController? Controller;
-    public bool ApplyRootMotion;
+    public AnimatorController? Controller { get; set; }
+    public bool ApplyRootMotion { get; set; }
 
     /// <summary>Rate of the whole animator (times each state's own speed); 0 or less holds it still.</summary>
-    public float Speed = 1f;
+    public float Speed { get; set; } = 1f;
 
     private AnimatorBinding? binding;
     private AnimatorController? failedController;

@@ -9,10 +9,10 @@ namespace DeepBreath.Platform.Animation;
 public sealed class AnimatorController
 {
     /// <summary>State entered on waking and after deactivation; empty: the first state.</summary>
-    public string DefaultState = string.Empty;
+    public string DefaultState { get; set; } = string.Empty;
 
-    public List<AnimState> States = new();
-    public List<AnimTransition> Transitions = new();
-    public List<string> Triggers = new();
-    public List<string> Floats = new();
+    public List<AnimState> States { get; set; } = new();
+    public List<AnimTransition> Transitions { get; set; } = new();
+    public List<string> Triggers { get; set; } = new();
+    public List<string> Floats { get; set; } = new();
 }

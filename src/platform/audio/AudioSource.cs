@@ -12,11 +12,11 @@ namespace DeepBreath.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    public AudioClip? Clip;
-    public bool Loop;
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
 
     /// <summary>Starts the clip each time the source becomes active.</summary>
-    public bool PlayOnActivate;
+    public bool PlayOnActivate { get; set; }
 
     private float volume = 1f;
     private bool mute;

@@ -22,7 +22,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public double Now => clock?.RealTime ?? 0d;
 
-    public void Bind(Clock c) => clock = c;
+    public void Bind(Clock clock) => this.clock = clock;
 
     public void Play(AudioSource source, AudioClip clip, bool oneShot, float volume)
     {

@@ -90,7 +90,8 @@ public abstract class Behaviour : Component
     public Routine StartRoutine(string methodName, string? argument = null) =>
         Runtime.Routines.Start(this, MethodBinder.InvokeRoutine(this, methodName, argument));
 
-    public void StopRoutine(Routine routine) => Runtime.Routines.Stop(routine);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "scripts stop a routine on the behaviour, as they start it")]
+    public void StopRoutine(Routine routine) => RoutineRunner.Stop(routine);
 
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);
 }

@@ -261,7 +261,6 @@ internal sealed class Lifecycle
         runtime.Tweens.StopAll(o);
         for (int i = 0; i < comps.Count; i++) comps[i].OnRemoved();
         for (int i = 0; i < o.ChildCount; i++) RemoveSubtree(o.GetChild(i));
-        runtime.Unregister(o);
     }
 
     private void CompactIfNeeded()

@@ -219,8 +219,6 @@ public sealed class Runtime
 
     internal void Register(GameObject o) => objects.Add(o);
 
-    internal void Unregister(GameObject o) { /* compaction at end of frame drops removed objects */ }
-
     internal void CompactObjects() => objects.RemoveAll(static o => o.IsRemoved);
 
     internal void ReportScriptError(Exception e, object where)

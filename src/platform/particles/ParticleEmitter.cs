@@ -19,27 +19,27 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
 {
     public const float Gravity = 9.81f;
 
-    public float StartSize = 0.2f;
-    public Color StartColor = Color.White;
-    public float GravityModifier;
-    public float Lifetime = 2f;
-    public float Speed = 1f;
-    public float Rate = 10f;
-    public EmitterShape Shape = EmitterShape.Cone;
-    public float ShapeRadius = 0.1f;
-    public float ConeAngle = 20f;
-    public int MaxParticles = 256;
+    public float StartSize { get; set; } = 0.2f;
+    public Color StartColor { get; set; } = Color.White;
+    public float GravityModifier { get; set; }
+    public float Lifetime { get; set; } = 2f;
+    public float Speed { get; set; } = 1f;
+    public float Rate { get; set; } = 10f;
+    public EmitterShape Shape { get; set; } = EmitterShape.Cone;
+    public float ShapeRadius { get; set; } = 0.1f;
+    public float ConeAngle { get; set; } = 20f;
+    public int MaxParticles { get; set; } = 256;
 
-    public bool PlayOnActivate = true;
+    public bool PlayOnActivate { get; set; } = true;
 
     /// <summary>Seconds of rate emission after each play; 0: until stopped.</summary>
-    public float Duration;
+    public float Duration { get; set; }
 
     /// <summary>Particles emitted at once by each play.</summary>
-    public int BurstOnPlay;
+    public int BurstOnPlay { get; set; }
 
     /// <summary>Last fraction of a particle's life over which its alpha falls to 0 (0: no fade).</summary>
-    public float FadeOut = 0.3f;
+    public float FadeOut { get; set; } = 0.3f;
 
     private Particle[] buffer = Array.Empty<Particle>();
     private int live;
@@ -151,7 +151,7 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
             ref var p = ref buffer[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime) continue;
-            p.Velocity.Y -= Gravity * p.Gravity * dt;
+            p.Velocity -= new Vector3(0f, Gravity * p.Gravity * dt, 0f);
             p.Position += p.Velocity * dt;
             float left = 1f - p.Age / p.Lifetime;
             float alpha = fade > 0f ? MathX.Clamp01(left / fade) : 1f;

@@ -5,8 +5,8 @@ namespace DeepBreath.Platform.Physics;
 /// <summary>An axis-aligned box in world space, the broad phase's currency.</summary>
 public readonly struct Aabb
 {
-    public readonly Vector3 Min;
-    public readonly Vector3 Max;
+    public Vector3 Min { get; }
+    public Vector3 Max { get; }
 
     public Aabb(Vector3 min, Vector3 max)
     {

@@ -5,11 +5,11 @@ namespace DeepBreath.Platform.Physics;
 /// <summary>A capsule along one local axis; rotation and scale apply (radius by the larger cross axis).</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius = 0.5f;
-    public float Height = 2f;
+    public float Radius { get; set; } = 0.5f;
+    public float Height { get; set; } = 2f;
 
     /// <summary>Local axis of the capsule: 0 x, 1 y, 2 z.</summary>
-    public int Direction = 1;
+    public int Direction { get; set; } = 1;
 
     internal override Vector4 Settings => new(Radius, Height, Direction, 0f);
 

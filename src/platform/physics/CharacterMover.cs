@@ -11,16 +11,16 @@ namespace DeepBreath.Platform.Physics;
 /// </summary>
 public sealed class CharacterMover : Collider
 {
-    public float Radius = 0.5f;
-    public float Height = 2f;
+    public float Radius { get; set; } = 0.5f;
+    public float Height { get; set; } = 2f;
 
     internal override Vector4 Settings => new(Radius, Height, 0f, 0f);
 
     /// <summary>Where the last <see cref="Move"/> touched solids.</summary>
-    public CollisionFlags Collisions { get; internal set; }
+    public CollisionSides Collisions { get; internal set; }
 
     /// <summary>The last move was stopped from below (standing on the ground or a solid).</summary>
-    public bool IsGrounded => (Collisions & CollisionFlags.Below) != 0;
+    public bool IsGrounded => (Collisions & CollisionSides.Below) != 0;
 
     /// <summary>Moves by <paramref name="displacement"/> with collision; returns the displacement achieved.</summary>
     public Vector3 Move(Vector3 displacement) => Runtime.Physics.MoveCharacter(this, displacement);

@@ -12,10 +12,10 @@ namespace DeepBreath.Platform.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool IsTrigger;
+    public bool IsTrigger { get; set; }
 
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
-    public Vector3 Center;
+    public Vector3 Center { get; set; }
 
     internal int Id;
     internal int Slot = -1;

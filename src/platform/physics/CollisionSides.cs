@@ -2,7 +2,7 @@ namespace DeepBreath.Platform.Physics;
 
 /// <summary>Where the last move of a character mover touched solids.</summary>
 [Flags]
-public enum CollisionFlags
+public enum CollisionSides
 {
     None = 0,
     Sides = 1,

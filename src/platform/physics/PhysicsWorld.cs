@@ -318,7 +318,7 @@ public sealed class PhysicsWorld
         {
             if (!moverFaultReported) runtime.Log.Line($"physics: {mover.GameObject.Path}: ignored a move by {displacement} from {start}");
             moverFaultReported = true;
-            mover.Collisions = CollisionFlags.None;
+            mover.Collisions = CollisionSides.None;
             return Vector3.Zero;
         }
         EnsureCurrent();
@@ -328,7 +328,7 @@ public sealed class PhysicsWorld
         int sub = (int)Math.Clamp(MathF.Ceiling(len / maxStep), 1f, MaxMoverSubSteps);
         var step = displacement / sub;
         var moved = Vector3.Zero;
-        var flags = CollisionFlags.None;
+        var flags = CollisionSides.None;
         for (int s = 0; s < sub; s++)
         {
             moved += step;
@@ -345,7 +345,7 @@ public sealed class PhysicsWorld
                     shape.Translate(push);
                     moved += push;
                     pushed = true;
-                    flags |= n.Y > 0.7f ? CollisionFlags.Below : n.Y < -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
+                    flags |= n.Y > 0.7f ? CollisionSides.Below : n.Y < -0.7f ? CollisionSides.Above : CollisionSides.Sides;
                 }
                 if (!pushed) break;
             }

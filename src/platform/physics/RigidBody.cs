@@ -14,17 +14,17 @@ namespace DeepBreath.Platform.Physics;
 /// </summary>
 public sealed class RigidBody : Behaviour
 {
-    public float Mass = 1f;
-    public float Drag;
-    public bool UseGravity = true;
-    public bool IsKinematic;
-    public Vector3 Velocity;
+    public float Mass { get; set; } = 1f;
+    public float Drag { get; set; }
+    public bool UseGravity { get; set; } = true;
+    public bool IsKinematic { get; set; }
+    public Vector3 Velocity { get; set; }
 
     /// <summary>Share of the speed into a surface that comes back out of it; 0 (the default) lands dead, so a landing is one contact.</summary>
-    public float Bounciness;
+    public float Bounciness { get; set; }
 
     /// <summary>Sliding friction against solids (Coulomb-like: slopes flatter than atan(μ) hold the body).</summary>
-    public float Friction = 0.6f;
+    public float Friction { get; set; } = 0.6f;
 
     internal bool InWorld;
     internal bool FaultReported;

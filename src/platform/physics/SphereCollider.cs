@@ -4,7 +4,7 @@ namespace DeepBreath.Platform.Physics;
 /// <summary>A sphere; the object's largest scale axis scales the radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    public float Radius { get; set; } = 0.5f;
 
     internal override System.Numerics.Vector4 Settings => new(Radius, 0f, 0f, 0f);
 

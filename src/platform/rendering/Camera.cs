@@ -7,17 +7,17 @@ namespace DeepBreath.Platform.Rendering;
 /// <summary>The scene's view: the host draws from the first live camera marked main.</summary>
 public sealed class Camera : Behaviour
 {
-    public float FieldOfView = 60f;
-    public float Near = 0.3f;
-    public float Far = 500f;
-    public Color Background = new(0.02f, 0.18f, 0.24f, 1f);
-    public bool IsMain = true;
+    public float FieldOfView { get; set; } = 60f;
+    public float Near { get; set; } = 0.3f;
+    public float Far { get; set; } = 500f;
+    public Color Background { get; set; } = new(0.02f, 0.18f, 0.24f, 1f);
+    public bool IsMain { get; set; } = true;
 
     /// <summary>Water haze: how quickly distant things fade into the background colour (per unit).</summary>
-    public float FogDensity = 0.035f;
+    public float FogDensity { get; set; } = 0.035f;
 
     /// <summary>Height of the sea surface: light and fog darken with depth below it.</summary>
-    public float SurfaceHeight = 20f;
+    public float SurfaceHeight { get; set; } = 20f;
 
     public static Camera? Main
     {

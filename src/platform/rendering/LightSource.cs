@@ -6,9 +6,9 @@ namespace DeepBreath.Platform.Rendering;
 /// <summary>A light: the sun from the surface (directional) or a lamp cone (spot) along the object's forward axis.</summary>
 public sealed class LightSource : Behaviour
 {
-    public LightKind Kind = LightKind.Directional;
-    public Color Color = Color.White;
-    public float Intensity = 1f;
-    public float Range = 30f;
-    public float SpotAngle = 40f;
+    public LightKind Kind { get; set; } = LightKind.Directional;
+    public Color Color { get; set; } = Color.White;
+    public float Intensity { get; set; } = 1f;
+    public float Range { get; set; } = 30f;
+    public float SpotAngle { get; set; } = 40f;
 }

@@ -12,20 +12,20 @@ namespace DeepBreath.Platform.Terrain;
 /// </summary>
 public sealed class TerrainShape : Behaviour
 {
-    public int Seed;
+    public int Seed { get; set; }
 
     /// <summary>Cells per side.</summary>
-    public int Size = 64;
+    public int Size { get; set; } = 64;
 
-    public float CellSize = 4f;
+    public float CellSize { get; set; } = 4f;
 
     /// <summary>Height of the highest possible hill above the field's corner.</summary>
-    public float HeightScale = 12f;
+    public float HeightScale { get; set; } = 12f;
 
     /// <summary>Hills per cell: larger values give a busier floor.</summary>
-    public float Roughness = 0.06f;
+    public float Roughness { get; set; } = 0.06f;
 
-    public Color Color = new(0.76f, 0.68f, 0.5f, 1f);
+    public Color Color { get; set; } = new(0.76f, 0.68f, 0.5f, 1f);
 
     private HeightField? built;
     private (int Seed, int Size, float Cell, float Height, float Rough) builtWith;

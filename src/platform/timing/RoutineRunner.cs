@@ -38,7 +38,7 @@ public sealed class RoutineRunner
         return routine;
     }
 
-    public void Stop(Routine routine)
+    public static void Stop(Routine routine)
     {
         routine.IsDone = true;
     }

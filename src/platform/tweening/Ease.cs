@@ -1,6 +1,7 @@
 namespace DeepBreath.Platform.Tweening;
 
 /// <summary>Easing curves of the tween library.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1712", Justification = "the scripts name the curves EaseInQuad, EaseOutBack, … as written")]
 public enum Ease
 {
     Linear,

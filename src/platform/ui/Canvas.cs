@@ -11,10 +11,10 @@ namespace DeepBreath.Platform.Ui;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public Vector2 ReferenceResolution = new(1920f, 1080f);
+    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
 
     /// <summary>Canvases draw in ascending order; pointer events try the highest first.</summary>
-    public int SortOrder;
+    public int SortOrder { get; set; }
 
     /// <summary>Scale from reference pixels to a <paramref name="width"/> × <paramref name="height"/> screen.</summary>
     public float ScaleFor(int width, int height)

@@ -22,11 +22,11 @@ namespace DeepBreath.Platform.Ui;
 /// </summary>
 public sealed class UiButton : Behaviour
 {
-    public List<ButtonBinding> OnClick = new();
-    public bool Interactable = true;
+    public List<ButtonBinding> OnClick { get; set; } = new();
+    public bool Interactable { get; set; } = true;
 
     /// <summary>The device action that also presses this button (None: only taps and clicks do).</summary>
-    public InputAction Shortcut = InputAction.None;
+    public InputAction Shortcut { get; set; } = InputAction.None;
 
     private List<ButtonCall>? bound;
 

@@ -10,10 +10,10 @@ namespace DeepBreath.Platform.Ui;
 /// </summary>
 public sealed class UiImage : Behaviour
 {
-    public Color Color = Color.White;
-    public string? Sprite;
-    public FillMethod Fill = FillMethod.None;
-    public bool RaycastTarget = true;
+    public Color Color { get; set; } = Color.White;
+    public string? Sprite { get; set; }
+    public FillMethod Fill { get; set; } = FillMethod.None;
+    public bool RaycastTarget { get; set; } = true;
 
     private float fillAmount = 1f;
 

@@ -369,7 +369,7 @@ internal sealed class SceneBuild
     private T Read<T>(YamlNode node, GameObject holder, SceneFile file, string what) =>
         (T)values.Read(node, typeof(T), null, holder, file, what)!;
 
-    private IEnumerable<YamlNode> ChildList(YamlNode node, SceneFile file) =>
+    private static IEnumerable<YamlNode> ChildList(YamlNode node, SceneFile file) =>
         SceneFile.IsNull(node) ? Array.Empty<YamlNode>() : file.Sequence(node, "children").Children;
 
     private static bool Has(YamlMappingNode map, string key) => Get(map, key) != null;
