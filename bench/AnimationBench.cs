@@ -12,7 +12,7 @@ public class AnimationBench
 {
     public sealed class Fin : Behaviour
     {
-        public int Beats;
+        public int Beats { get; private set; }
         public void Beat() => Beats++;
     }
 

@@ -5,7 +5,7 @@ namespace DeepBreath.Bench;
 /// <summary>A typical light script: moves and turns its object a little every frame.</summary>
 public sealed class Spinner : Behaviour
 {
-    public float Speed = 1f;
+    public float Speed { get; set; } = 1f;
 
     protected internal override void OnFrame()
     {

@@ -11,7 +11,7 @@ public class TimedCallBenchmarks
 {
     public sealed class Timer : Behaviour
     {
-        public int Fired;
+        public int Fired { get; private set; }
 
         public void Drain() => Fired++;
 

@@ -19,7 +19,7 @@ internal static partial class GlibcHeap
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            Mallopt(TrimThreshold, Threshold);
+            _ = Mallopt(TrimThreshold, Threshold); // refused: the default threshold stays, which only costs speed
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -23,7 +23,7 @@ public sealed class SoundServerTests
             ?? throw new InvalidOperationException($"the sound device did not open on the test server: {warnings}");
         var recording = Path.Combine(server.Folder, "heard.wav");
         using var recorder = server.Record(recording, seconds: 10);
-        server.WaitUntilRecording(recording);
+        PulseServer.WaitUntilRecording(recording);
         Thread.Sleep(1000); // the device needs a moment before the first sound is reliable
 
         var host = new HeadlessHost(new RuntimeOptions { AudioBackend = backend });
@@ -152,7 +152,7 @@ public sealed class SoundServerTests
         }
 
         /// <summary>Points this process's native sound client at the server until disposed.</summary>
-        public IDisposable UseInThisProcess() => new NativeEnvironment("XDG_RUNTIME_DIR", Folder);
+        public NativeEnvironment UseInThisProcess() => new NativeEnvironment("XDG_RUNTIME_DIR", Folder);
 
         public Process Record(string file, int seconds)
         {
@@ -164,7 +164,7 @@ public sealed class SoundServerTests
         }
 
         /// <summary>Returns once the recorder is writing samples (it takes a while to connect).</summary>
-        public void WaitUntilRecording(string file)
+        public static void WaitUntilRecording(string file)
         {
             var wait = Stopwatch.StartNew();
             while (wait.Elapsed < TimeSpan.FromSeconds(10))
@@ -224,13 +224,14 @@ public sealed class SoundServerTests
         {
             this.name = name;
             previous = Marshal.PtrToStringUTF8(getenv(name));
-            setenv(name, value, 1);
+            if (setenv(name, value, 1) != 0) throw new InvalidOperationException($"cannot set {name} for the sound client");
         }
 
         public void Dispose()
         {
-            if (previous != null) setenv(name, previous, 1);
-            else unsetenv(name);
+            // Restoring is best effort: the test process ends soon after.
+            if (previous != null) _ = setenv(name, previous, 1);
+            else _ = unsetenv(name);
         }
 
         [DllImport("libc", CharSet = CharSet.Ansi)]

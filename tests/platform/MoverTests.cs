@@ -36,7 +36,7 @@ public sealed class MoverTests
         Assert.InRange(p.X, 1.45f, 1.501f);    // radius 0.5 from the face
         Assert.InRange(p.Z, 3.9f, 4.001f);     // the slide keeps the along-wall part
         Assert.Equal(p, done);
-        Assert.Equal(CollisionFlags.Sides, diver.Collisions);
+        Assert.Equal(CollisionSides.Sides, diver.Collisions);
         Assert.False(diver.IsGrounded);
     }
 
@@ -110,7 +110,7 @@ public sealed class MoverTests
         var done = diver.Move(new Vector3(5, 0, 0));
 
         Assert.Equal(new Vector3(5, 0, 0), done);
-        Assert.Equal(CollisionFlags.None, diver.Collisions);
+        Assert.Equal(CollisionSides.None, diver.Collisions);
     }
 
     [Fact]

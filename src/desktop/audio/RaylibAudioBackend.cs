@@ -108,6 +108,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// </summary>
     public Task Prepare(IEnumerable<AudioClip> clipsToCome)
     {
+        if (disposed) return Task.CompletedTask;
         var list = clipsToCome.ToArray();
         return Task.Run(() =>
         {

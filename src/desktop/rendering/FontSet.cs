@@ -55,12 +55,15 @@ internal sealed class FontSet : IDisposable
 
     private static float Spacing(float size) => size * 0.02f;
 
+    // Dashes, quotes, bullet, ellipsis, times, arrows and the star the screens use.
+    private static readonly int[] Punctuation = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2190, 0x2192, 0x2191, 0x2193, 0x2605];
+
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x00D7, 0x2190, 0x2192, 0x2191, 0x2193, 0x2605 });
+        list.AddRange(Punctuation);
         return list.ToArray();
     }
 
