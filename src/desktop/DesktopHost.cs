@@ -10,6 +10,7 @@ namespace DeepBreath.Desktop;
 /// The game in a window: samples devices, runs one runtime frame, then draws world, canvas,
 /// overlay labels and the reward card, paced to the frame rate the game asks for.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "the warning writer holds nothing to release; Run closes the log file it feeds")]
 internal sealed class DesktopHost
 {
     public const int ExitOk = 0;
