@@ -141,7 +141,7 @@ public sealed class Level0DevTests
     }
 
     [Fact]
-    public void A_retry_in_the_development_session_begins_play_again_once()
+    public void A_retry_in_the_level_started_directly_begins_play_again_once()
     {
         var host = LevelTestHost.Create();
         host.Load("level0-dev");

@@ -54,7 +54,7 @@ internal static class LevelTestHost
         PointerScript.instance = null;
     }
 
-    /// <summary>Registers an empty scene so loads of scenes other issues ship can be observed.</summary>
+    /// <summary>Registers an empty scene so a load of a scene the test does not build (a menu, another level) can be observed.</summary>
     public static void RegisterEmpty(SceneRegistry registry, params string[] names)
     {
         foreach (var name in names)

@@ -3,7 +3,7 @@ namespace DeepBreath.Game;
 
 /// <summary>
 /// Development aid: loads a level and begins play in it shortly after, as the level's target pop-up
-/// would when it closes. It stays for the session, so a retry (which reloads the level) plays again.
+/// would when it closes. It stays loaded from then on, so a retry (which reloads the level) plays again.
 /// </summary>
 public sealed class DevPlayStarter : Behaviour
 {

@@ -37,7 +37,7 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;
 
-    /// <summary>Survives scene loads (root objects only, as the engine this mirrors).</summary>
+    /// <summary>Survives scene loads (root objects only: a child goes wherever its root goes).</summary>
     public bool IsPersistent { get; private set; }
 
     /// <summary>A template: kept out of play, copied by <see cref="Instantiate(GameObject)"/>.</summary>

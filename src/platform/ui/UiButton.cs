@@ -91,12 +91,8 @@ public sealed class UiButton : Behaviour
 
     protected internal override void OnCloned(Component source)
     {
-        // The copy's bindings must aim at the copies of targets inside the copied tree, not at the template's.
-        var original = (UiButton)source;
-        var (sourceRoot, copyRoot) = ClonePair(original.GameObject, GameObject);
-        OnClick = new List<ButtonBinding>(original.OnClick.Count);
-        foreach (var b in original.OnClick)
-            OnClick.Add(b.CopyWithTarget(sourceRoot == null || b.Target == null ? b.Target : MapInto(b.Target, sourceRoot, copyRoot!)));
+        // The cloner has already aimed the copied bindings at the copies of targets inside the copied
+        // tree; the copy binds its calls afresh and starts unpressed.
         bound = null;
         PressCount = 0;
         ResolveBindings();
@@ -105,31 +101,4 @@ public sealed class UiButton : Behaviour
     protected internal override void OnRemoved() => Runtime.Ui.Unregister(this);
 
     internal bool IsResolved => bound != null;
-
-    /// <summary>Walks up both trees together to the template root and its copy (named with the copy suffix).</summary>
-    private static (GameObject? Source, GameObject? Copy) ClonePair(GameObject source, GameObject copy)
-    {
-        for (GameObject? s = source, c = copy; s != null && c != null; s = s.Parent, c = c.Parent)
-            if (c.Name == s.Name + "(Clone)") return (s, c);
-        return (null, null);
-    }
-
-    private static GameObject MapInto(GameObject target, GameObject sourceRoot, GameObject copyRoot)
-    {
-        var indices = new List<int>();
-        var t = target;
-        while (t != null && t != sourceRoot)
-        {
-            indices.Add(t.Transform.SiblingIndex);
-            t = t.Parent;
-        }
-        if (t == null) return target; // outside the copied tree: keep pointing at the original
-        var mapped = copyRoot;
-        for (int i = indices.Count - 1; i >= 0; i--)
-        {
-            if (indices[i] < 0 || indices[i] >= mapped.ChildCount) return target;
-            mapped = mapped.GetChild(indices[i]);
-        }
-        return mapped;
-    }
 }
