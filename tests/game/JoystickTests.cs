@@ -191,4 +191,40 @@ public class JoystickHudTests
         Assert.Equal(0f, PlayerControl.instance.smoothVertical1Value);
         Assert.Equal(start.Z, PlayerControl.instance.thisTranfrom.Position.Z, 3);
     }
+
+    // Every window shape, resized while the level runs too: full travel puts the knob's edge on the
+    // ring's rim from inside, and the whole ring stays on screen.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 720)]
+    [InlineData(720, 960)]
+    public void At_full_travel_the_knob_stays_inside_its_ring_and_the_ring_on_screen(int width, int height)
+    {
+        var host = LevelTestHost.Level0Playing();
+        host.Runtime.Input.ScreenWidth = width;
+        host.Runtime.Input.ScreenHeight = height;
+        host.Step(2);
+        var knob = GameObject.Find("JoystickKnob")!;
+        var ring = knob.Parent!.GetComponent<UiRect>()!;
+        var ui = host.Runtime.Ui;
+
+        foreach (var pull in new[] { new Vector2(0f, 1f), new Vector2(0f, -1f), new Vector2(1f, 0f), new Vector2(-1f, 0f) })
+        {
+            var rest = new Vector2(knob.Transform.Position.X, knob.Transform.Position.Y);
+            ui.PointerDown(0, rest);
+            ui.PointerMove(0, rest + pull * 5000f);
+            host.Step();
+            Assert.True(new Vector2(-pull.X, pull.Y) == JoystickMobile.delta, $"delta {JoystickMobile.delta} for a pull {pull}");
+
+            var r = ring.ScreenBounds;
+            var k = knob.GetComponent<UiRect>()!.ScreenBounds;
+            var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+            float knobEdge = Vector2.Distance(centre, new Vector2(k.X + k.Width / 2f, k.Y + k.Height / 2f)) + k.Width / 2f;
+            Assert.InRange(knobEdge, r.Width / 2f - 1.5f, r.Width / 2f + 0.01f);
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Width <= width && r.Y + r.Height <= height, $"ring {r} leaves the {width}x{height} screen");
+
+            ui.PointerUp(0, rest + pull * 5000f);
+            host.Step();
+        }
+    }
 }

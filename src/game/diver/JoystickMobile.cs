@@ -33,8 +33,11 @@ public sealed class JoystickMobile : Behaviour, IPointerDownHandler, IDragHandle
         m_UseY = axesToUse is AxisOption.Both or AxisOption.OnlyVertical;
         // A window narrower than 8 pixels (minimised) would give a range of 0 and a NaN delta
         // that poisons the diver's position for good; one pixel keeps the maths finite.
-        MovementRange = Math.Max(1, Screen.Width / 8);
+        MovementRange = RangeFor(Screen.Width);
     }
+
+    /// <summary>The handle's largest travel from rest, in pixels, on a screen this wide: an eighth of it.</summary>
+    public static int RangeFor(int screenWidth) => Math.Max(1, screenWidth / 8);
 
     protected override void OnFirstFrame() => TakeRestPosition();
 
@@ -52,7 +55,7 @@ public sealed class JoystickMobile : Behaviour, IPointerDownHandler, IDragHandle
     public void OnPointerDown(PointerEvent e)
     {
         if (Screen.Width == restScreenWidth && Screen.Height == restScreenHeight) return;
-        MovementRange = Math.Max(1, Screen.Width / 8);
+        MovementRange = RangeFor(Screen.Width);
         TakeRestPosition();
     }
 
@@ -62,13 +65,13 @@ public sealed class JoystickMobile : Behaviour, IPointerDownHandler, IDragHandle
         int dy = m_UseY ? Offset(e.Position.Y - m_StartPos.Y) : 0;
         var p = m_StartPos + new Vector3(dx, dy, 0f);
         Transform.Position = p;
-        Publish(p);
+        Publish(dx, dy);
     }
 
     public void OnPointerUp(PointerEvent e)
     {
         Transform.Position = m_StartPos;
-        Publish(m_StartPos);
+        Publish(0, 0);
     }
 
     private void TakeRestPosition()
@@ -80,7 +83,8 @@ public sealed class JoystickMobile : Behaviour, IPointerDownHandler, IDragHandle
 
     private int Offset(float pixels) => Math.Clamp((int)pixels, -MovementRange, MovementRange);
 
-    // From the placed position itself rather than one read back through the parents, so full travel is exactly ±1.
-    private void Publish(Vector3 p) =>
-        delta = new Vector2((m_StartPos.X - p.X) / MovementRange, (p.Y - m_StartPos.Y) / MovementRange);
+    // The handle's position minus its rest, taken as the whole-pixel offset that placed it: with a rest
+    // position off the pixel grid (a resized HUD) the float subtraction would miss ±1 at full travel.
+    private void Publish(int dx, int dy) =>
+        delta = new Vector2(-dx / (float)MovementRange, dy / (float)MovementRange);
 }
