@@ -184,7 +184,7 @@ internal sealed class DesktopHost
             {
                 wasFocused = focused;
                 audio.Pause(!focused);
-                card.OnApplicationPause(!focused);
+                runtime.SetApplicationPaused(!focused); // the splash's start-up script tells the video service
                 devices.ReleaseAll();
                 // The game hears it at once and stands still until focus is back.
                 runtime.SetApplicationPaused(!focused);

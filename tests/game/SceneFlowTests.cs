@@ -116,4 +116,15 @@ public sealed class SceneFlowTests
         host.Step();
         Assert.Equal(scene, host.Runtime.ActiveSceneName);
     }
+
+    [Fact]
+    public void A_change_to_a_scene_the_build_lacks_stays_put_and_says_so()
+    {
+        var loads = new List<string>();
+        var host = SplashHost(loads);
+        StartChange("level7");
+        host.StepSeconds(2.1f);
+        Assert.Equal("Splash", host.Runtime.ActiveSceneName);
+        Assert.Contains(host.Runtime.Log.Lines, l => l.Contains("\"level7\" is not in this build"));
+    }
 }

@@ -12,6 +12,9 @@ public sealed class ShippedContentTests
     // Scenes that later work ships; a flow that reaches them lands on an empty stand-in.
     private static readonly string[] NotShippedYet = { "Menu", "Upgrade", "LevelSelection", "Loading" };
 
+    // The front-end screens need the persistent game manager the splash makes, as on the real road.
+    private static readonly string[] AfterTheSplash = { "Menu", "Upgrade", "LevelSelection", "Loading" };
+
     public static TheoryData<string> Scenes()
     {
         var data = new TheoryData<string>();
@@ -25,6 +28,11 @@ public sealed class ShippedContentTests
     public void Scene_loads_and_plays_five_seconds(string scene)
     {
         var host = LevelTestHost.Create(registry => LevelTestHost.RegisterEmpty(registry, NotShippedYet));
+        if (AfterTheSplash.Contains(scene))
+        {
+            host.Load("Splash");
+            host.Step();
+        }
         host.Load(scene);
         host.Step(150);
         Assert.NotEmpty(host.Runtime.Objects);

@@ -15,7 +15,8 @@ internal static class SpritePainter
     {
         "panel", "rounded", "circle", "ring", "joystick-base", "joystick-knob", "swim", "lamp-on", "lamp-off",
         "pause", "food", "arrow", "heart", "oxygen", "bubble", "coin", "star", "retry", "home", "next", "play", "video",
-        "upgrade", "close", "tray", "blood",
+        "upgrade", "close", "tray", "blood", "music-on", "music-off", "gear", "info", "power", "lock", "spinner",
+        "wheel", "share",
     };
 
     /// <summary>Draws <paramref name="sprite"/> filling <paramref name="r"/>.</summary>
@@ -141,6 +142,50 @@ internal static class SpritePainter
             case "blood":
                 Blood(r, c);
                 break;
+            case "music-on":
+                Music(m, s, c, on: true);
+                break;
+            case "music-off":
+                Music(m, s, c, on: false);
+                break;
+            case "gear":
+                Gear(m, s, c);
+                break;
+            case "info":
+                Raylib.DrawRing(m, s * 0.36f, s * 0.46f, 0f, 360f, 40, c);
+                Raylib.DrawCircleV(m + new Vector2(0, -s * 0.2f), s * 0.06f, c);
+                Rounded(new Rectangle(m.X - s * 0.05f, m.Y - s * 0.08f, s * 0.1f, s * 0.32f), c, 0.5f);
+                break;
+            case "power":
+                Raylib.DrawRing(m + new Vector2(0, s * 0.04f), s * 0.28f, s * 0.38f, -60f, 240f, 40, c);
+                Rounded(new Rectangle(m.X - s * 0.05f, m.Y - s * 0.44f, s * 0.1f, s * 0.42f), c, 0.5f);
+                break;
+            case "lock":
+                Raylib.DrawRing(m + new Vector2(0, -s * 0.1f), s * 0.17f, s * 0.25f, 180f, 360f, 24, c);
+                Raylib.DrawRectangleRec(new Rectangle(m.X - s * 0.25f, m.Y - s * 0.12f, s * 0.08f, s * 0.08f), c);
+                Raylib.DrawRectangleRec(new Rectangle(m.X + s * 0.17f, m.Y - s * 0.12f, s * 0.08f, s * 0.08f), c);
+                Rounded(new Rectangle(m.X - s * 0.34f, m.Y - s * 0.06f, s * 0.68f, s * 0.5f), c, 0.25f);
+                Raylib.DrawCircleV(m + new Vector2(0, s * 0.14f), s * 0.07f, Darken(c, 0.6f));
+                Raylib.DrawRectangleRec(new Rectangle(m.X - s * 0.025f, m.Y + s * 0.14f, s * 0.05f, s * 0.14f), Darken(c, 0.6f));
+                break;
+            case "spinner":
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+                    Raylib.DrawCircleV(m + d * s * 0.36f, s * (0.05f + 0.007f * i), Fade(c, 0.25f + 0.1f * i));
+                }
+                break;
+            case "wheel":
+                Wheel(m, s, c);
+                break;
+            case "share":
+                Raylib.DrawLineEx(m + new Vector2(-s * 0.26f, 0), m + new Vector2(s * 0.24f, -s * 0.26f), MathF.Max(2f, s * 0.07f), c);
+                Raylib.DrawLineEx(m + new Vector2(-s * 0.26f, 0), m + new Vector2(s * 0.24f, s * 0.26f), MathF.Max(2f, s * 0.07f), c);
+                Raylib.DrawCircleV(m + new Vector2(-s * 0.26f, 0), s * 0.13f, c);
+                Raylib.DrawCircleV(m + new Vector2(s * 0.24f, -s * 0.26f), s * 0.13f, c);
+                Raylib.DrawCircleV(m + new Vector2(s * 0.24f, s * 0.26f), s * 0.13f, c);
+                break;
             default:
                 Rounded(r, c, 0.35f);
                 break;
@@ -219,6 +264,56 @@ internal static class SpritePainter
         Raylib.DrawRectangleRec(new Rectangle(m.X - s * 0.16f, m.Y - s * 0.48f, s * 0.32f, s * 0.06f), Darken(c, 0.25f));
         Raylib.DrawCircleV(m + new Vector2(0, s * 0.02f), s * 0.11f, Lighten(c, 0.7f));
         Raylib.DrawLineEx(m + new Vector2(0, s * 0.02f), m + new Vector2(s * 0.06f, -s * 0.05f), MathF.Max(1.5f, s * 0.03f), Darken(c, 0.6f));
+    }
+
+    private static void Music(Vector2 m, float s, RColor c, bool on)
+    {
+        // A round button with a white note; off is crossed out.
+        var white = new RColor((byte)255, (byte)255, (byte)255, c.A);
+        Raylib.DrawCircleV(m, s * 0.5f, Darken(c, 0.25f));
+        Raylib.DrawCircleV(m, s * 0.45f, c);
+        Raylib.DrawEllipse((int)(m.X - s * 0.12f), (int)(m.Y + s * 0.17f), s * 0.11f, s * 0.085f, white);
+        Raylib.DrawEllipse((int)(m.X + s * 0.16f), (int)(m.Y + s * 0.11f), s * 0.11f, s * 0.085f, white);
+        float t = MathF.Max(2f, s * 0.05f);
+        Raylib.DrawRectangleRec(new Rectangle(m.X - s * 0.03f - t * 0.5f, m.Y - s * 0.24f, t, s * 0.42f), white);
+        Raylib.DrawRectangleRec(new Rectangle(m.X + s * 0.25f - t * 0.5f, m.Y - s * 0.3f, t, s * 0.42f), white);
+        Raylib.DrawLineEx(m + new Vector2(-s * 0.03f, -s * 0.24f), m + new Vector2(s * 0.25f, -s * 0.3f), t * 1.6f, white);
+        if (!on) Raylib.DrawLineEx(m + new Vector2(-s * 0.3f, s * 0.3f), m + new Vector2(s * 0.3f, -s * 0.3f), t * 1.4f, new RColor((byte)230, (byte)80, (byte)70, c.A));
+    }
+
+    private static void Gear(Vector2 m, float s, RColor c)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var n = new Vector2(-d.Y, d.X);
+            var inner = m + d * s * 0.28f;
+            var outer = m + d * s * 0.46f;
+            Triangle(inner + n * s * 0.1f, outer + n * s * 0.07f, outer - n * s * 0.07f, c);
+            Triangle(inner + n * s * 0.1f, outer - n * s * 0.07f, inner - n * s * 0.1f, c);
+        }
+        Raylib.DrawRing(m, s * 0.12f, s * 0.34f, 0f, 360f, 36, c);
+    }
+
+    private static void Wheel(Vector2 m, float s, RColor c)
+    {
+        // The fortune wheel: eight coloured wedges, a rim with studs and a hub.
+        ReadOnlySpan<uint> wedges = [0xE8573FFF, 0xF5C542FF, 0x2FBF71FF, 0x3A7BD5FF, 0xE8573FFF, 0xF5C542FF, 0x2FBF71FF, 0x9B59B6FF];
+        for (int i = 0; i < 8; i++)
+        {
+            uint w = wedges[i];
+            var col = new RColor((byte)(w >> 24), (byte)(w >> 16), (byte)(w >> 8), c.A);
+            Raylib.DrawCircleSector(m, s * 0.44f, i * 45f, i * 45f + 45f, 8, col);
+        }
+        Raylib.DrawRing(m, s * 0.44f, s * 0.5f, 0f, 360f, 48, c);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = (i * 45f + 22.5f) * MathF.PI / 180f;
+            Raylib.DrawCircleV(m + new Vector2(MathF.Cos(a), MathF.Sin(a)) * s * 0.47f, s * 0.022f, Lighten(c, 0.7f));
+        }
+        Raylib.DrawCircleV(m, s * 0.09f, c);
+        Raylib.DrawCircleV(m, s * 0.05f, Lighten(c, 0.6f));
     }
 
     private static void Blood(Rectangle r, RColor c)

@@ -13,6 +13,11 @@ internal sealed class RewardCard : IRewardedVideoService
 {
     private readonly RewardCardState state = new(4f);
 
+    /// <summary>The key the game started the service with (null until it did).</summary>
+    public string? ApplicationKey { get; private set; }
+
+    public void Start(string applicationKey) => ApplicationKey ??= applicationKey;
+
     public bool IsRewardedVideoAvailable => true;
 
     public bool Visible => state.Visible;

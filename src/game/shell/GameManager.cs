@@ -44,6 +44,8 @@ public sealed class GameManager : Behaviour
     {
         GameObject.MarkPersistent();
         instance = this;
+        // Every screen of the game is paced like the levels: the front end has no reason to run faster.
+        Time.TargetFrameRate = 30;
     }
 
     protected override void OnFirstFrame()
@@ -66,6 +68,12 @@ public sealed class GameManager : Behaviour
     public IEnumerator changeScene(string sceneName)
     {
         yield return Wait.Seconds(2f);
+        // A level the build does not ship yet must not end the game: stay where the player is.
+        if (!Runtime.Scenes.Contains(sceneName))
+        {
+            Runtime.Log.Line($"scene \"{sceneName}\" is not in this build: staying in \"{Runtime.ActiveSceneName}\"");
+            yield break;
+        }
         Runtime.LoadScene(sceneName);
     }
 }
