@@ -184,9 +184,9 @@ internal sealed class DesktopHost
             {
                 wasFocused = focused;
                 audio.Pause(!focused);
-                runtime.SetApplicationPaused(!focused); // the splash's start-up script tells the video service
                 devices.ReleaseAll();
-                // The game hears it at once and stands still until focus is back.
+                // The game hears it at once and stands still until focus is back; the splash's
+                // start-up script passes it on to the video service.
                 runtime.SetApplicationPaused(!focused);
             }
 

@@ -1,4 +1,3 @@
-using DeepBreath.Platform;
 
 namespace DeepBreath.Game.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Game.Tests;
 
@@ -238,5 +237,33 @@ public sealed class MenuTests
         Assert.Empty(host.Opener.Opened);
         Assert.Contains(host.Runtime.Log.Lines, l => l.Contains("no address for the privacyPolicy page"));
         Assert.Equal("Menu", host.Scene);
+    }
+
+    [Fact]
+    public void The_keyboard_answers_the_notice_opens_and_closes_the_exit_dialog_and_continues()
+    {
+        var host = new FrontEndHost().StartAtMenu();
+        var ui = host.Runtime.Ui;
+        host.StepSeconds(2.6f);
+
+        // Enter answers the notice on top; the continue button beneath is not pressed with it.
+        ui.PressAction(InputAction.Main);
+        host.Step();
+        Assert.False(Menu.Privacy_PopUp.ActiveSelf);
+        Assert.True(Menu.menuUI[6].ActiveSelf);
+
+        // Esc on the main page asks before leaving; Esc again stays.
+        ui.PressAction(InputAction.Back);
+        host.Step();
+        Assert.True(Menu.Exit.ActiveSelf);
+        ui.PressAction(InputAction.Back);
+        host.Step();
+        Assert.False(Menu.Exit.ActiveSelf);
+        Assert.False(host.Runtime.Services.Application.QuitRequested);
+
+        ui.PressAction(InputAction.Main);
+        host.Step();
+        Assert.False(Menu.menuUI[6].ActiveSelf);
+        host.WaitFor("Upgrade");
     }
 }

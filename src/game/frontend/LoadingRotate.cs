@@ -1,5 +1,4 @@
 using System.Numerics;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Game;
 

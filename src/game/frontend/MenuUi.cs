@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using DeepBreath.Platform;
 
 namespace DeepBreath.Game;
 
@@ -87,7 +86,7 @@ public sealed class MenuUi : Behaviour
         CheckMusic();
         CheckForQualitySettings();
         CheckForControlSettings();
-        menu_score.Text = Prefs.GetInt(GameManager.instance.TotalCoins).ToString(CultureInfo.InvariantCulture);
+        menu_score.Text = CoinBalance.Read().ToString(CultureInfo.InvariantCulture);
     }
 
     private void loaderFilling(float newValue)

@@ -1,4 +1,3 @@
-using DeepBreath.Platform;
 
 namespace DeepBreath.Game;
 
@@ -12,13 +11,7 @@ public sealed class RewardedVideoStartup : Behaviour
     /// <summary>The application's key with the video service (a setting of the build, in the splash scene).</summary>
     public string applicationKey = string.Empty;
 
-    protected override void OnCreate()
-    {
-        Runtime.Services.RewardedVideos.Start(applicationKey);
-        Runtime.ApplicationPauseChanged += TellVideos;
-    }
+    protected override void OnCreate() => Runtime.Services.RewardedVideos.Start(applicationKey);
 
-    protected override void OnDestroyed() => Runtime.ApplicationPauseChanged -= TellVideos;
-
-    private void TellVideos(bool paused) => Runtime.Services.RewardedVideos.OnApplicationPause(paused);
+    protected override void OnApplicationPause(bool paused) => Runtime.Services.RewardedVideos.OnApplicationPause(paused);
 }

@@ -91,20 +91,6 @@ public sealed class Runtime
 
     public event Action<string>? SceneLoaded;
 
-    /// <summary>True while the host reports the application paused (on the desktop: the window lost focus).</summary>
-    public bool ApplicationPaused { get; private set; }
-
-    /// <summary>Raised with the new state each time the application is paused or resumed.</summary>
-    public event Action<bool>? ApplicationPauseChanged;
-
-    /// <summary>Hosts report pausing and resuming here; repeating the current state raises nothing.</summary>
-    public void SetApplicationPaused(bool paused)
-    {
-        if (paused == ApplicationPaused) return;
-        ApplicationPaused = paused;
-        ApplicationPauseChanged?.Invoke(paused);
-    }
-
     public void MakeCurrent() => current = this;
 
     /// <summary>True between <see cref="SetApplicationPaused"/>(true) and (false): frames do not advance.</summary>

@@ -1,7 +1,7 @@
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
-namespace DeepBreath.Platform;
+namespace DeepBreath.Platform.Services;
 
 /// <summary>
 /// The addresses of the outside pages the game links to (store page, privacy policy, …), settings of

@@ -1,4 +1,6 @@
-namespace DeepBreath.Platform;
+using DeepBreath.Platform.Scene;
+
+namespace DeepBreath.Platform.Ui;
 
 /// <summary>
 /// A picture a script swaps onto an image (a toggle's on and off looks): the sprite name and the
