@@ -75,13 +75,16 @@ public sealed class MenuUi : Behaviour
     {
         if (!Prefs.HasKey(GameEnums.FirstRun))
         {
-            // The marker goes last: a start cut short before it writes the defaults again next time.
+            // One save for the defaults and their marker: a marker stored without the defaults would
+            // leave music off (a missing key reads 0) and every level locked for good.
+            using var firstRun = Prefs.BeginBatch();
             Prefs.SetInt(GameEnums.Quality, 1);
             Prefs.SetInt(GameEnums.Control, 0);
             Prefs.SetInt(GameEnums.TotalLevelUnlocked, 1);
             Prefs.SetInt(GameEnums.LevelSelected, 1);
             Prefs.SetInt(GameEnums.Music, 1);
             Prefs.SetInt(GameEnums.FirstRun, 1);
+            firstRun.Commit();
         }
         CheckMusic();
         CheckForQualitySettings();
