@@ -8,8 +8,8 @@ namespace DeepBreath.Platform.Ui;
 /// </summary>
 public sealed class UiPicture
 {
-    public string? Sprite;
-    public Color Color = Color.White;
+    public string? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Shows this picture on <paramref name="image"/> (nothing when there is no image).</summary>
     public void ApplyTo(UiImage? image)
