@@ -4,6 +4,9 @@ using DeepBreath.Bench.Desktop;
 //   frames per second of the game on the showcase against a bare loop drawing the same meshes,
 //   and time from process start to the first presented frame against a bare window.
 // Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project bench/desktop -c Release
+//   and frames per second with thousands of still objects out of sight against none.
+if (args.Length == 4 && args[0] == "--still")
+    return StillChild.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
 return args.Length > 0 && args[0].StartsWith("--bare", StringComparison.Ordinal)
     ? BareChild.Run(args)
     : WindowBenchmark.Run(args);

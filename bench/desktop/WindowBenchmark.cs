@@ -37,6 +37,11 @@ internal static partial class WindowBenchmark
             gameStart.Add(Read(start, "first-frame"));
             gameScene.Add(Read(start, "first-scene-frame"));
         }
+        var stillFps = new Dictionary<int, List<double>>();
+        foreach (var count in StillCounts) stillFps[count] = new List<double>();
+        for (int round = 0; round < Rounds; round++)
+            foreach (var count in StillCounts)
+                stillFps[count].Add(Read(RunChild(self, "--still", "level0", count.ToString(CultureInfo.InvariantCulture), Frames.ToString(CultureInfo.InvariantCulture)), "fps"));
         double fpsRatio = Median(bareFps) / Median(gameFps);
         double startRatio = Median(gameStart) / Median(bareStart);
         Console.WriteLine($"renderer: {renderer}");
@@ -45,8 +50,13 @@ internal static partial class WindowBenchmark
         Console.WriteLine(FormattableString.Invariant($"  start to first presented frame, game / bare window:   {startRatio:F2} (goal <= 1.5)  [game {Median(gameStart):F2} s, bare {Median(bareStart):F2} s]"));
         Console.WriteLine(FormattableString.Invariant($"  managed bytes allocated per game frame (host thread): {Median(gameBytes):F0}"));
         Console.WriteLine(FormattableString.Invariant($"  (the game presents a loading frame first; its first showcase frame follows at {Median(gameScene):F2} s, {Median(gameScene) / Median(bareStart):F2} x the bare window)"));
+        Console.WriteLine(FormattableString.Invariant($"level0 1280x720 with still rocks and weeds out of sight, {Frames} frames, median of {Rounds} runs"));
+        foreach (var count in StillCounts)
+            Console.WriteLine(FormattableString.Invariant($"  {count,5} still objects: frame time against none {Median(stillFps[0]) / Median(stillFps[count]):F2} (goal: about 1)  [{Median(stillFps[count]):F1} fps]"));
         return 0;
     }
+
+    private static readonly int[] StillCounts = { 0, 2000, 8000 };
 
     private static string TempData() => Directory.CreateTempSubdirectory("deep-breath-bench-").FullName;
 

@@ -254,5 +254,5 @@ internal sealed class DesktopHost
     private string? pendingShot;
 
     private static void DrawBackdrop(Runtime runtime, int width, int height) =>
-        Backdrop.Draw(WorldRenderer.FindCamera(runtime)?.Background ?? Backdrop.DefaultWater, width, height);
+        Backdrop.Draw(runtime.Rendering.MainCamera?.Background ?? Backdrop.DefaultWater, width, height);
 }

@@ -6,8 +6,10 @@ using DeepBreath.Platform.Maths;
 using DeepBreath.Platform.Particles;
 using DeepBreath.Platform.Physics;
 using DeepBreath.Platform.Preferences;
+using DeepBreath.Platform.Rendering;
 using DeepBreath.Platform.Scene;
 using DeepBreath.Platform.Services;
+using DeepBreath.Platform.Terrain;
 using DeepBreath.Platform.Timing;
 using DeepBreath.Platform.Tweening;
 using DeepBreath.Platform.Ui;
@@ -41,7 +43,10 @@ public sealed class Runtime
         Routines.SetErrorHandler(ReportScriptError);
         Tweens = new TweenRunner(Clock);
         Tweens.SetErrorHandler(ReportScriptError);
+        Moves = new MovedTransforms();
         Physics = new PhysicsWorld(this);
+        Rendering = new RenderWorld(Moves);
+        Terrains = new TerrainRegistry();
         Animation = new AnimationSystem(this);
         Particles = new ParticleSystem(this);
         Audio = new AudioSystem(this, options.AudioBackend ?? new RecordingAudioBackend());
@@ -72,6 +77,12 @@ public sealed class Runtime
     public PhysicsWorld Physics { get; }
     public AnimationSystem Animation { get; }
     public ParticleSystem Particles { get; }
+
+    /// <summary>Cameras, lights, shapes and terrains taking part in drawing right now.</summary>
+    public RenderWorld Rendering { get; }
+
+    /// <summary>Terrains taking part right now.</summary>
+    public TerrainRegistry Terrains { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public InputState Input { get; }
@@ -82,6 +93,7 @@ public sealed class Runtime
 
     internal Lifecycle Lifecycle { get; }
     internal Cloner Cloner { get; }
+    internal MovedTransforms Moves { get; }
 
     /// <summary>Name of the scene loaded last (empty before any).</summary>
     public string ActiveSceneName { get; private set; } = string.Empty;

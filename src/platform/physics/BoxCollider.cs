@@ -5,7 +5,13 @@ namespace DeepBreath.Platform.Physics;
 /// <summary>An oriented box: the object's rotation and scale apply.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set { size = value; SettingsChanged(); }
+    }
 
     internal override Vector4 Settings => new(Size, 0f);
 

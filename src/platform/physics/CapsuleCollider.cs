@@ -5,11 +5,28 @@ namespace DeepBreath.Platform.Physics;
 /// <summary>A capsule along one local axis; rotation and scale apply (radius by the larger cross axis).</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    private float radius = 0.5f;
+    private float height = 2f;
+    private int direction = 1;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; SettingsChanged(); }
+    }
+
+    public float Height
+    {
+        get => height;
+        set { height = value; SettingsChanged(); }
+    }
 
     /// <summary>Local axis of the capsule: 0 x, 1 y, 2 z.</summary>
-    public int Direction { get; set; } = 1;
+    public int Direction
+    {
+        get => direction;
+        set { direction = value; SettingsChanged(); }
+    }
 
     internal override Vector4 Settings => new(Radius, Height, Direction, 0f);
 

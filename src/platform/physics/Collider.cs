@@ -8,14 +8,21 @@ namespace DeepBreath.Platform.Physics;
 /// <summary>
 /// A collision shape on an object: solid, or a trigger volume that reports contacts. It takes part
 /// in physics while it is enabled and its object is active; each time it joins it gets a fresh id,
-/// so an object that comes back inside a trigger begins a new contact.
+/// so an object that comes back inside a trigger begins a new contact. A collider that moves with
+/// no body stays filed in the physics grid until its object moves or its size changes.
 /// </summary>
 public abstract class Collider : Behaviour
 {
     public bool IsTrigger { get; set; }
 
+    private Vector3 center;
+
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; SettingsChanged(); }
+    }
 
     internal int Id;
     internal int Slot = -1;
@@ -25,6 +32,17 @@ public abstract class Collider : Behaviour
     internal bool Valid;
     internal bool NonFiniteReported;
     internal int QueryStamp;
+
+    // How the physics world holds it (see PhysicsWorld): waiting to be filed, in the moving list,
+    // in the grid or with the terrains; and its grid cells (see BroadPhase).
+    internal bool Pending;
+    internal ColliderFiling Filing;
+    internal int FilingSlot = -1;
+    internal RigidBody? SolidOf;
+    internal bool GridFiled;
+    internal bool GridLarge;
+    internal int GridSlot;
+    internal (int X, int Y, int Z) GridLo, GridHi;
     private int builtVersion = -1;
     private Vector4 builtSettings;
     private Vector3 builtCenter;
@@ -44,31 +62,41 @@ public abstract class Collider : Behaviour
     /// <summary>The size settings of the shape, so an unchanged collider on an unmoved object is not rebuilt.</summary>
     internal abstract Vector4 Settings { get; }
 
-    /// <summary>Refreshes shape and bounds; a non-finite result leaves the collider out until it is finite again.</summary>
-    internal void RefreshShape()
+    /// <summary>
+    /// Refreshes shape and bounds; a non-finite result leaves the collider out until it is finite again.
+    /// False when nothing changed since the last refresh.
+    /// </summary>
+    internal bool RefreshShape()
     {
         int version = Transform.Version;
         var settings = Settings;
-        if (Valid && version == builtVersion && settings == builtSettings && Center == builtCenter) return;
+        if (Valid && version == builtVersion && settings == builtSettings && Center == builtCenter) return false;
         builtVersion = version;
         builtSettings = settings;
         builtCenter = Center;
         if (!BuildShape(out var shape))
         {
             Valid = false;
-            return;
+            return true;
         }
         var bounds = shape.Bounds();
         if (!bounds.IsFinite)
         {
             if (Valid || !NonFiniteReported) ReportNonFinite();
             Valid = false;
-            return;
+            return true;
         }
         Shape = shape;
         Bounds = bounds;
         Valid = true;
         NonFiniteReported = false;
+        return true;
+    }
+
+    /// <summary>A size setting changed: a collider at rest is filed again at the next step.</summary>
+    protected void SettingsChanged()
+    {
+        if (InWorld) Runtime.Physics.Refile(this);
     }
 
     internal void SetShape(in WorldShape shape)
@@ -102,6 +130,10 @@ public abstract class Collider : Behaviour
         Body = null;
         QueryStamp = 0;
         builtVersion = -1;
+        Pending = GridFiled = GridLarge = false;
+        Filing = ColliderFiling.None;
+        FilingSlot = -1;
+        SolidOf = null;
     }
 
     /// <summary>Largest absolute component of the object's world scale.</summary>

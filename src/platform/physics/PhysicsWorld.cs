@@ -6,10 +6,12 @@ using DeepBreath.Platform.Timing;
 namespace DeepBreath.Platform.Physics;
 
 /// <summary>
-/// Fixed-step physics: rigid bodies, trigger contacts, character movers, raycasts. A step refreshes
-/// every collider's shape (scripts move objects freely), files the ones without a body in the grid,
-/// moves the rigid bodies, then finds the pairs of a trigger and a moving body that touch and
-/// reports what began, continued and ended since the previous step.
+/// Fixed-step physics: rigid bodies, trigger contacts, character movers, raycasts. Colliders that
+/// move with a body are refreshed every step; the rest stay filed in the grid until their object
+/// moves or their size changes (scripts move objects freely: the transform tells us), so colliders
+/// at rest cost a step nothing. A step files what changed, moves the rigid bodies, then finds the
+/// pairs of a trigger and a moving body that touch and reports what began, continued and ended
+/// since the previous step.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -24,14 +26,14 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = new();
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> moving = new();
+    private readonly List<Collider> terrains = new();
+    private readonly List<Collider> pending = new();
     private readonly List<Collider> stepCandidates = new();
     private readonly List<Collider> obstacles = new();
     private readonly BroadPhase grid = new();
     private readonly ContactTracker contacts;
     private int nextId = 1;
     private int queryStamp;
-    private bool bodiesDirty;
-    private bool gridDirty = true;
     private bool moverFaultReported;
 
     internal PhysicsWorld(Runtime runtime)
@@ -44,6 +46,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Colliders taking part right now.</summary>
     public int ColliderCount => colliders.Count;
+
+    /// <summary>Colliders at rest filed in the grid right now.</summary>
+    public int RestingCount => grid.Count;
 
     /// <summary>Trigger pairs touching as of the last step.</summary>
     public int ContactCount => contacts.Count;
@@ -66,7 +71,23 @@ public sealed class PhysicsWorld
     public void Step(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
-        Rebuild();
+        FileChanges();
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            var t = terrains[i];
+            if (t.RefreshShape()) FileInGrid(t);
+        }
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var m = moving[i];
+            if (m is CharacterMover mover) mover.HasTriggerVolume = false;
+            m.RefreshShape();
+        }
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var m = moving[i];
+            if (m.IsTrigger && m.Body is CharacterMover carrier && carrier != m) carrier.HasTriggerVolume = true;
+        }
         IntegrateBodies(dt);
         for (int i = 0; i < moving.Count; i++) moving[i].RefreshShape();
         FindContacts();
@@ -81,15 +102,15 @@ public sealed class PhysicsWorld
         if (nextId == int.MaxValue) nextId = 1;
         c.Slot = colliders.Count;
         colliders.Add(c);
-        c.Body = FindBody(c);
-        c.RefreshShape();
-        gridDirty = true;
-        bodiesDirty = true;
+        // Filed at the next step, when the script that added it has set its size.
+        Refile(c);
+        if (c is CharacterMover) RefileBelow(c.GameObject);
     }
 
     internal void Unregister(Collider c)
     {
         if (!c.InWorld) return;
+        Unfile(c);
         int last = colliders.Count - 1;
         var moved = colliders[last];
         colliders[c.Slot] = moved;
@@ -97,8 +118,7 @@ public sealed class PhysicsWorld
         colliders.RemoveAt(last);
         c.InWorld = false;
         c.Slot = -1;
-        gridDirty = true;
-        bodiesDirty = true;
+        if (c is CharacterMover) RefileBelow(c.GameObject);
     }
 
     internal void RegisterBody(RigidBody b)
@@ -106,7 +126,7 @@ public sealed class PhysicsWorld
         if (b.InWorld) return;
         b.InWorld = true;
         bodies.Add(b);
-        bodiesDirty = true;
+        RefileBelow(b.GameObject);
     }
 
     internal void UnregisterBody(RigidBody b)
@@ -114,8 +134,26 @@ public sealed class PhysicsWorld
         if (!b.InWorld) return;
         b.InWorld = false;
         bodies.Remove(b);
+        for (int i = 0; i < b.Solids.Count; i++) b.Solids[i].SolidOf = null;
         b.Solids.Clear();
-        bodiesDirty = true;
+        RefileBelow(b.GameObject);
+    }
+
+    /// <summary>Files <paramref name="c"/> again at the next step (or query): its size, body or place may have changed.</summary>
+    internal void Refile(Collider c)
+    {
+        if (c.Pending || !c.InWorld) return;
+        c.Pending = true;
+        pending.Add(c);
+    }
+
+    /// <summary>A body came or went at <paramref name="o"/>: the colliders it carries may now move with another.</summary>
+    private void RefileBelow(GameObject o)
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { InWorld: true } c) Refile(c);
+        for (int i = 0; i < o.ChildCount; i++) RefileBelow(o.GetChild(i));
     }
 
     private static Component? FindBody(Collider c)
@@ -132,39 +170,96 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    /// <summary>Refreshes bodies (when colliders or bodies came or went), every shape and the grid.</summary>
-    private void Rebuild()
+    /// <summary>Files the colliders that joined or changed, then those at rest whose objects moved.</summary>
+    private void FileChanges()
     {
-        if (bodiesDirty)
+        for (int i = 0; i < pending.Count; i++)
         {
-            bodiesDirty = false;
-            for (int i = 0; i < bodies.Count; i++) bodies[i].Solids.Clear();
-            for (int i = 0; i < colliders.Count; i++)
+            var c = pending[i];
+            c.Pending = false;
+            if (!c.InWorld) continue;
+            Unfile(c);
+            File(c);
+        }
+        pending.Clear();
+
+        var moved = runtime.Moves.For(MoveWatch.Physics);
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            t.Told &= ~MoveWatch.Physics;
+            bool any = false;
+            var comps = t.GameObject.ComponentList;
+            for (int k = 0; k < comps.Count; k++)
             {
-                var c = colliders[i];
-                c.Body = FindBody(c);
-                if (c.Body is RigidBody rb && !c.IsTrigger) rb.Solids.Add(c);
+                if (comps[k] is not Collider { InWorld: true, Filing: ColliderFiling.Resting or ColliderFiling.Terrain } c) continue;
+                any = true;
+                if (FindBody(c) != null)
+                {
+                    // Moved under a body: it moves with it from now on.
+                    Unfile(c);
+                    File(c);
+                }
+                else if (c.RefreshShape()) FileInGrid(c);
             }
+            if (!any) t.Watchers &= ~MoveWatch.Physics;
         }
-        grid.Clear();
-        moving.Clear();
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i] is CharacterMover m) m.HasTriggerVolume = false;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.IsTrigger && c.Body is CharacterMover carrier && carrier != c) carrier.HasTriggerVolume = true;
-            c.RefreshShape();
-            if (!c.Valid) continue;
-            if (c.Body != null) moving.Add(c);
-            else grid.Insert(c);
-        }
-        gridDirty = false;
+        moved.Clear();
     }
 
-    private void EnsureCurrent()
+    private void File(Collider c)
     {
-        if (gridDirty || bodiesDirty) Rebuild();
+        c.Body = FindBody(c);
+        c.RefreshShape();
+        if (c.Body != null)
+        {
+            if (c.Body is RigidBody rb && !c.IsTrigger)
+            {
+                rb.Solids.Add(c);
+                c.SolidOf = rb;
+            }
+            c.Filing = ColliderFiling.Moving;
+            c.FilingSlot = moving.Count;
+            moving.Add(c);
+            return;
+        }
+        if (c is TerrainCollider)
+        {
+            c.Filing = ColliderFiling.Terrain;
+            c.FilingSlot = terrains.Count;
+            terrains.Add(c);
+        }
+        else c.Filing = ColliderFiling.Resting;
+        c.Transform.Watchers |= MoveWatch.Physics;
+        FileInGrid(c);
+    }
+
+    private void FileInGrid(Collider c)
+    {
+        if (c.Valid) grid.Insert(c);
+        else grid.Remove(c);
+    }
+
+    private void Unfile(Collider c)
+    {
+        switch (c.Filing)
+        {
+            case ColliderFiling.Moving: RemoveAt(moving, c); break;
+            case ColliderFiling.Terrain: RemoveAt(terrains, c); break;
+        }
+        c.SolidOf?.Solids.Remove(c);
+        c.SolidOf = null;
+        grid.Remove(c);
+        c.Filing = ColliderFiling.None;
+    }
+
+    private static void RemoveAt(List<Collider> list, Collider c)
+    {
+        int i = c.FilingSlot, last = list.Count - 1;
+        list[i] = list[last];
+        list[i].FilingSlot = i;
+        list.RemoveAt(last);
+        c.FilingSlot = -1;
     }
 
     private void IntegrateBodies(float dt)
@@ -321,7 +416,7 @@ public sealed class PhysicsWorld
             mover.Collisions = CollisionSides.None;
             return Vector3.Zero;
         }
-        EnsureCurrent();
+        FileChanges();
         mover.BuildShape(out var shape);
         float len = displacement.Length();
         float maxStep = MathF.Max(shape.Radius * 0.5f, 1e-3f);
@@ -368,7 +463,7 @@ public sealed class PhysicsWorld
         var dir = direction / len;
         float best = MathF.Min(maxDistance, 1e7f);
         var invDir = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        EnsureCurrent();
+        FileChanges();
         bool found = false;
         for (int i = 0; i < colliders.Count; i++)
         {

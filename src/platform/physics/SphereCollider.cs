@@ -4,7 +4,13 @@ namespace DeepBreath.Platform.Physics;
 /// <summary>A sphere; the object's largest scale axis scales the radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; SettingsChanged(); }
+    }
 
     internal override System.Numerics.Vector4 Settings => new(Radius, 0f, 0f, 0f);
 

@@ -4,7 +4,7 @@ using DeepBreath.Platform.Scene;
 
 namespace DeepBreath.Platform.Rendering;
 
-/// <summary>The scene's view: the host draws from the first live camera marked main.</summary>
+/// <summary>The scene's view: the host draws from the live camera marked main that became active first.</summary>
 public sealed class Camera : Behaviour
 {
     public float FieldOfView { get; set; } = 60f;
@@ -19,17 +19,10 @@ public sealed class Camera : Behaviour
     /// <summary>Height of the sea surface: light and fog darken with depth below it.</summary>
     public float SurfaceHeight { get; set; } = 20f;
 
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (var o in Runtime.Current.Objects)
-            {
-                if (!o.ActiveInHierarchy) continue;
-                var c = o.GetComponent<Camera>();
-                if (c != null && c.Enabled && c.IsMain) return c;
-            }
-            return null;
-        }
-    }
+    /// <summary>The live camera marked main that became active first.</summary>
+    public static Camera? Main => Runtime.Current.Rendering.MainCamera;
+
+    protected internal override void OnActivate() => Runtime.Rendering.Join(this);
+
+    protected internal override void OnDeactivate() => Runtime.Rendering.Leave(this);
 }

@@ -11,4 +11,8 @@ public sealed class LightSource : Behaviour
     public float Intensity { get; set; } = 1f;
     public float Range { get; set; } = 30f;
     public float SpotAngle { get; set; } = 40f;
+
+    protected internal override void OnActivate() => Runtime.Rendering.Join(this);
+
+    protected internal override void OnDeactivate() => Runtime.Rendering.Leave(this);
 }

@@ -12,4 +12,21 @@ public sealed class ShapeRenderer : Behaviour
 
     /// <summary>Drawn after opaque objects, back to front, with the colour's alpha.</summary>
     public bool Transparent { get; set; }
+
+    // Where the renderer's cells hold it (see ShapeCells).
+    internal bool Joined;
+    internal bool CellFiled;
+    internal bool CellWide;
+    internal long CellKey;
+    internal int CellIndex = -1;
+
+    protected internal override void OnActivate() => Runtime.Rendering.Join(this);
+
+    protected internal override void OnDeactivate() => Runtime.Rendering.Leave(this);
+
+    protected internal override void OnCloned(Component source)
+    {
+        Joined = CellFiled = CellWide = false;
+        CellIndex = -1;
+    }
 }

@@ -22,6 +22,11 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
+    /// <summary>Systems that have this object filed by place and are told when it moves.</summary>
+    internal MoveWatch Watchers;
+
+    /// <summary>Systems told already since they last drained their queue.</summary>
+    internal MoveWatch Told;
     public GameObject GameObject { get; }
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -174,6 +179,12 @@ public sealed class Transform
     {
         Version++;
         stale = true;
+        var fresh = Watchers & ~Told;
+        if (fresh != MoveWatch.None)
+        {
+            Told |= fresh;
+            GameObject.Runtime.Moves.Note(this, fresh);
+        }
         foreach (var c in children) c.MarkStale();
     }
 

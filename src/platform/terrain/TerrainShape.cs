@@ -74,4 +74,8 @@ public sealed class TerrainShape : Behaviour
     }
 
     protected internal override void OnCloned(Component source) => built = null;
+
+    protected internal override void OnActivate() => Runtime.Terrains.Join(this);
+
+    protected internal override void OnDeactivate() => Runtime.Terrains.Leave(this);
 }

@@ -31,7 +31,7 @@ internal static partial class EngineLayers
     /// <summary>The few files that name a folder above their own on purpose, and why.</summary>
     public static readonly (string File, string[] Folders, string Why)[] Allowed =
     [
-        ("hosting/Runtime.cs", ["animation", "audio", "particles", "physics", "tweening", "ui"], "the runtime builds and steps every system"),
+        ("hosting/Runtime.cs", ["animation", "audio", "particles", "physics", "rendering", "terrain", "tweening", "ui"], "the runtime builds and steps every system"),
         ("hosting/RuntimeOptions.cs", ["audio"], "a host chooses the sound backend"),
         ("behaviours/Behaviour.cs", ["physics", "ui"], "contact callbacks name the other collider; the overlay callback names its surface"),
         ("behaviours/CallbackInfo.cs", ["ui"], "finds which behaviours draw an overlay"),

@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace DeepBreath.Platform.Tests;
+
+public sealed class RenderRegistryTests
+{
+    private static List<ShapeRenderer> Near(Runtime rt, Vector3 at, float reach = 4f)
+    {
+        var found = new List<ShapeRenderer>();
+        rt.Rendering.GatherShapes(new Vector2(at.X - reach, at.Z - reach), new Vector2(at.X + reach, at.Z + reach), found);
+        return found;
+    }
+
+    private static ShapeRenderer Shape(Runtime rt, string name, Vector3 at, float scale = 1f)
+    {
+        var o = new GameObject(name, rt);
+        o.Transform.Position = at;
+        o.Transform.LocalScale = new Vector3(scale);
+        return o.AddComponent<ShapeRenderer>();
+    }
+
+    [Fact]
+    public void Cameras_and_lights_join_when_live_and_leave_when_disabled_deactivated_or_destroyed()
+    {
+        var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var first = new GameObject("First", rt).AddComponent<Camera>();
+        var second = new GameObject("Second", rt).AddComponent<Camera>();
+        var sun = new GameObject("Sun", rt).AddComponent<LightSource>();
+        Assert.Same(first, Camera.Main);
+        Assert.Equal(new[] { sun }, rt.Rendering.Lights);
+
+        first.Enabled = false;
+        Assert.Same(second, Camera.Main);
+        second.IsMain = false;
+        Assert.Null(Camera.Main);
+        second.IsMain = true;
+        second.GameObject.SetActive(false);
+        Assert.Null(Camera.Main);
+        first.Enabled = true;
+        Assert.Same(first, Camera.Main);
+
+        GameObject.Destroy(sun.GameObject);
+        host.Step();
+        Assert.Empty(rt.Rendering.Lights);
+    }
+
+    [Fact]
+    public void Shapes_are_found_where_they_stand_and_where_they_moved_to_and_not_after_they_left()
+    {
+        var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var rock = Shape(rt, "Rock", new Vector3(10, 0, 10));
+        var far = Shape(rt, "Far", new Vector3(500, 0, 500));
+        Assert.Equal(new[] { rock }, Near(rt, new Vector3(10, 0, 10)));
+
+        rock.Transform.Position = new Vector3(-300, 0, 40);
+        Assert.Empty(Near(rt, new Vector3(10, 0, 10)));
+        Assert.Equal(new[] { rock }, Near(rt, new Vector3(-300, 0, 40)));
+
+        // A parent moving carries its children's shapes with it.
+        var shoal = new GameObject("Shoal", rt);
+        far.Transform.SetParent(shoal.Transform);
+        shoal.Transform.Position = new Vector3(-500, 0, -500);
+        Assert.Equal(new[] { far }, Near(rt, new Vector3(0, 0, 0)));
+
+        rock.Enabled = false;
+        Assert.Empty(Near(rt, new Vector3(-300, 0, 40)));
+        rock.Enabled = true;
+        Assert.Single(Near(rt, new Vector3(-300, 0, 40)));
+        GameObject.Destroy(rock.GameObject);
+        host.Step();
+        Assert.Empty(Near(rt, new Vector3(-300, 0, 40)));
+        Assert.Equal(1, rt.Rendering.ShapeCount);
+    }
+
+    [Fact]
+    public void Wide_shapes_are_found_from_anywhere_they_reach_and_copies_file_themselves()
+    {
+        var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var wall = Shape(rt, "Wall", new Vector3(0, 0, 0), scale: 80f);
+        Assert.Contains(wall, Near(rt, new Vector3(60, 0, 0)));
+
+        var fish = Shape(rt, "Fish", new Vector3(30, 0, 30));
+        var copy = GameObject.Instantiate(fish.GameObject);
+        copy.Transform.Position = new Vector3(-200, 0, 0);
+        var found = Near(rt, new Vector3(-200, 0, 0));
+        Assert.Equal(new[] { copy.GetComponent<ShapeRenderer>() }, found.Where(s => s != wall));
+        Assert.Contains(fish, Near(rt, new Vector3(30, 0, 30)));
+    }
+
+    [Fact]
+    public void Templates_never_join()
+    {
+        var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var template = rt.CreateDormant("Template");
+        template.IsAsset = true;
+        template.AddComponent<ShapeRenderer>();
+        template.AddComponent<Camera>();
+        rt.Awaken(template);
+        Assert.Equal(0, rt.Rendering.ShapeCount);
+        Assert.Null(Camera.Main);
+    }
+}
