@@ -12,6 +12,9 @@ public sealed class DevPlayStarter : Behaviour
     /// <summary>Game seconds after the level loaded before play begins.</summary>
     public float delay = 0.5f;
 
+    /// <summary>The bar's fill when play begins (1: full); a low one reaches the revive pop-up within seconds.</summary>
+    public float startBar = 1f;
+
     private bool requested;
     private bool startedThisLoad;
     private float lastSinceLoad = float.MaxValue;
@@ -31,6 +34,8 @@ public sealed class DevPlayStarter : Behaviour
         lastSinceLoad = sinceLoad;
         if (startedThisLoad || Runtime.ActiveSceneName != level || sinceLoad < delay) return;
         startedThisLoad = true;
-        IngameUiManager.instance.enableIngameUI();
+        var manager = IngameUiManager.instance;
+        manager.enableIngameUI();
+        if (startBar < 1f) manager.healthFillBar.FillAmount = Math.Clamp(startBar, 0f, 1f);
     }
 }
