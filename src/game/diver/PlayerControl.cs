@@ -7,7 +7,7 @@ namespace DeepBreath.Game;
 /// speed effect, the bubble trail and the swim animation, and keeps the diver between two heights.
 /// Several amounts are per frame, defined at the 30 frames per second it asks for.
 /// </summary>
-public sealed class PlayerControl : Behaviour
+public sealed partial class PlayerControl : Behaviour
 {
     public float VerticalSpeed;
     public float HorizontalSpeed = 1f;
@@ -56,6 +56,7 @@ public sealed class PlayerControl : Behaviour
 
     protected override void OnActivate()
     {
+        ExpectContactsBack();
         // Kept once found: a revival re-enables the diver while its effect may be hidden, and a lookup
         // then would find nothing (or another diver's) and the next bottle would hit a missing effect.
         OxygenCollectPartical ??= GameObject.FindWithTag("OxygenCollect");
@@ -96,6 +97,7 @@ public sealed class PlayerControl : Behaviour
 
     protected override void OnFrame()
     {
+        SettleContactsLostWhileHidden();
         if (currenPlayerState == playerStates.alive) Swim();
     }
 

@@ -50,6 +50,9 @@ public sealed class PhysicsWorld
     /// <summary>Colliders at rest filed in the grid right now.</summary>
     public int RestingCount => grid.Count;
 
+    /// <summary>Physics steps run since the runtime started.</summary>
+    public long StepCount { get; private set; }
+
     /// <summary>Trigger pairs touching as of the last step.</summary>
     public int ContactCount => contacts.Count;
 
@@ -71,6 +74,7 @@ public sealed class PhysicsWorld
     public void Step(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        StepCount++;
         FileChanges();
         for (int i = 0; i < terrains.Count; i++)
         {
