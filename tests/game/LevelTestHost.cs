@@ -52,6 +52,9 @@ internal static class LevelTestHost
         jetPlane.instance = null;
         FallingStones.instance = null;
         PointerScript.instance = null;
+        StarFishAttack.instance = null;
+        StarFishAddForce.instance = null;
+        GunBullets.instance = null;
     }
 
     /// <summary>Registers an empty scene so a load of a scene the test does not build (a menu, another level) can be observed.</summary>
