@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace DeepBreath.Desktop.Tests;
+
+/// <summary>
+/// The first level in a real window, W and S held by real key presses: in the saved frames the knob
+/// (the brightest disc at the lower left) stays inside the ring's rim and reaches it.
+/// </summary>
+public class JoystickRingWindowTests
+{
+    [KeyInjectionTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 720)]
+    [InlineData(720, 960)]
+    public void Held_W_and_S_keep_the_knob_inside_its_ring(int width, int height)
+    {
+        var folder = Directory.CreateTempSubdirectory("deep-breath-ring-");
+        try
+        {
+            var data = Path.Combine(folder.FullName, "data");
+            var shots = Path.Combine(data, "screenshots");
+            var game = Path.Combine(AppContext.BaseDirectory, "DeepBreath.Desktop.dll");
+            // Each shot waits for the one before to land, so the three are in order whatever the machine's speed.
+            var script = $"""
+                dotnet "{game}" --scene level0-dev --size {width}x{height} --data-dir "{data}" >/dev/null 2>&1 &
+                P=$!
+                xdotool search --sync --name "Deep Breath" >/dev/null
+                shot() (
+                  xdotool key F12
+                  for i in $(seq 1 100); do
+                    [ "$(ls "{shots}" 2>/dev/null | wc -l)" -ge "$1" ] && exit 0
+                    sleep 0.1
+                  done
+                )
+                sleep 6
+                shot 1
+                xdotool keydown w; sleep 1.2; shot 2; xdotool keyup w
+                sleep 1
+                xdotool keydown s; sleep 1.2; shot 3; xdotool keyup s
+                kill $P; wait $P 2>/dev/null
+                ls "{shots}"
+                """;
+            var psi = new ProcessStartInfo(GameProcess.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {width}x{height}x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
+            using (var p = Process.Start(psi)!)
+            {
+                var output = p.StandardOutput.ReadToEndAsync();
+                if (!p.WaitForExit(TimeSpan.FromSeconds(150)))
+                {
+                    p.Kill(entireProcessTree: true);
+                    Assert.Fail("the key test did not finish in time");
+                }
+                Assert.True(Directory.Exists(shots), $"no screenshots: {output.Result}");
+            }
+            var files = Directory.GetFiles(shots, "*.png").Order(StringComparer.Ordinal).ToArray();
+            Assert.Equal(3, files.Length);
+
+            var rest = Frame.Read(files[0]);
+            var (centre, knobRadius) = rest.Knob();
+            float ring = rest.RimRadius(centre);
+            float travel = width / 8;
+            Assert.InRange(ring, travel + knobRadius * 0.8f, travel + knobRadius * 1.5f);
+
+            foreach (var (file, up) in new[] { (files[1], true), (files[2], false) })
+            {
+                var held = Frame.Read(file);
+                var (at, _) = held.Knob();
+                float moved = at.Y - centre.Y; // screen y grows downwards
+                Assert.True(up ? moved < -0.85f * travel : moved > 0.85f * travel, $"{Path.GetFileName(file)}: the knob moved {moved} px (travel {travel})");
+                float farthest = held.FarthestKnobPixel(centre);
+                Assert.True(farthest <= ring + 1.5f, $"{Path.GetFileName(file)}: the knob reaches {farthest} px from the centre, past the rim at {ring}");
+                Assert.True(farthest >= ring - 0.15f * ring, $"{Path.GetFileName(file)}: the knob stops at {farthest} px, well short of the rim at {ring}");
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>A saved frame: the knob is near-white, the ring's rim a lighter grey than the water behind it.</summary>
+    private sealed class Frame
+    {
+        private readonly Color[] pixels;
+        private readonly int width;
+        private readonly int height;
+
+        private Frame(Color[] pixels, int width, int height)
+        {
+            this.pixels = pixels;
+            this.width = width;
+            this.height = height;
+        }
+
+        public static unsafe Frame Read(string path)
+        {
+            var image = Raylib.LoadImage(path);
+            Assert.True(image.Width > 0, $"{path} is not a readable PNG");
+            try
+            {
+                var colours = Raylib.LoadImageColors(image);
+                try
+                {
+                    var copy = new Color[image.Width * image.Height];
+                    for (int i = 0; i < copy.Length; i++) copy[i] = colours[i];
+                    return new Frame(copy, image.Width, image.Height);
+                }
+                finally
+                {
+                    Raylib.UnloadImageColors(colours);
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+
+        // The joystick lives in the lower left; the HUD's other near-white parts are far from it.
+        private bool InJoystickArea(int x, int y) => x < width * 0.6f && y > height * 0.12f;
+
+        private static bool IsKnob(Color c) => Math.Min(c.R, Math.Min(c.G, c.B)) > 212;
+
+        private static bool IsRim(Color c)
+        {
+            int lo = Math.Min(c.R, Math.Min(c.G, c.B)), hi = Math.Max(c.R, Math.Max(c.G, c.B));
+            return lo >= 150 && hi - lo <= 50;
+        }
+
+        private Color At(int x, int y) => pixels[y * width + x];
+
+        /// <summary>The knob: the largest patch of touching near-white pixels in the joystick's corner (bubbles are smaller).</summary>
+        public (Vector2 Centre, float Radius) Knob()
+        {
+            var blob = LargestKnobPatch();
+            Assert.True(blob.Count > 200, $"no joystick knob on screen (largest bright patch {blob.Count} pixels)");
+            double sx = 0, sy = 0;
+            foreach (var i in blob) { sx += i % width; sy += i / width; }
+            return (new Vector2((float)(sx / blob.Count) + 0.5f, (float)(sy / blob.Count) + 0.5f), MathF.Sqrt(blob.Count / MathF.PI));
+        }
+
+        public float FarthestKnobPixel(Vector2 centre)
+        {
+            float farthest = 0f;
+            foreach (var i in LargestKnobPatch())
+                farthest = MathF.Max(farthest, Vector2.Distance(centre, new Vector2(i % width + 0.5f, i / width + 0.5f)));
+            return farthest;
+        }
+
+        private List<int> LargestKnobPatch()
+        {
+            var seen = new bool[pixels.Length];
+            var best = new List<int>();
+            var patch = new List<int>();
+            var stack = new Stack<int>();
+            for (int start = 0; start < pixels.Length; start++)
+            {
+                if (seen[start] || !Knobby(start)) continue;
+                patch.Clear();
+                seen[start] = true;
+                stack.Push(start);
+                while (stack.Count > 0)
+                {
+                    int i = stack.Pop();
+                    patch.Add(i);
+                    int x = i % width, y = i / width;
+                    if (x > 0) Visit(i - 1);
+                    if (x < width - 1) Visit(i + 1);
+                    if (y > 0) Visit(i - width);
+                    if (y < height - 1) Visit(i + width);
+                }
+                if (patch.Count > best.Count) best = new List<int>(patch);
+            }
+            return best;
+
+            void Visit(int j)
+            {
+                if (seen[j] || !Knobby(j)) return;
+                seen[j] = true;
+                stack.Push(j);
+            }
+        }
+
+        private bool Knobby(int i) => InJoystickArea(i % width, i / width) && IsKnob(pixels[i]);
+
+        /// <summary>The rim's outer radius, the outermost rim pixel left and right of the centre, averaged.</summary>
+        public float RimRadius(Vector2 centre)
+        {
+            int y = (int)centre.Y, cx = (int)centre.X;
+            int right = -1, left = -1;
+            for (int x = cx; InJoystickArea(x, y); x++) if (IsRim(At(x, y))) right = x;
+            for (int x = cx; x >= 0; x--) if (IsRim(At(x, y))) left = x;
+            Assert.True(right > cx && left >= 0 && left < cx, "no ring around the knob");
+            float r = right + 1 - centre.X, l = centre.X - left;
+            Assert.True(MathF.Abs(r - l) < 4f, $"the rim is not round about the knob: {l} px left, {r} px right");
+            return (r + l) / 2f;
+        }
+    }
+}
