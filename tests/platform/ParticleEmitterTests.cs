@@ -76,6 +76,24 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void A_ring_starts_every_particle_on_its_rim_facing_forward_and_none_in_the_middle()
+    {
+        var (_, emitter) = Make(e => { e.Shape = EmitterShape.Ring; e.ShapeRadius = 5f; e.ConeAngle = 6f; e.Speed = 10f; e.Lifetime = 9f; e.MaxParticles = 500; });
+        emitter.Emit(400);
+        float smallestAngle = float.MaxValue, largestAngle = 0f;
+        foreach (var p in emitter.Live)
+        {
+            Assert.Equal(5f, new Vector2(p.Position.X, p.Position.Y).Length(), 3);
+            Assert.Equal(0f, p.Position.Z, 4);
+            float off = MathF.Acos(Math.Clamp(p.Velocity.Z / p.Velocity.Length(), -1f, 1f)) * 180f / MathF.PI;
+            largestAngle = MathF.Max(largestAngle, off);
+            smallestAngle = MathF.Min(smallestAngle, MathF.Atan2(p.Position.Y, p.Position.X));
+        }
+        Assert.InRange(largestAngle, 3f, 6.01f);
+        Assert.True(smallestAngle < -2.5f, "the rim is covered all round");
+    }
+
+    [Fact]
     public void A_full_buffer_drops_the_oldest_and_keeps_its_size()
     {
         var (host, emitter) = Make(e => { e.MaxParticles = 4; e.Lifetime = 10f; });

@@ -127,11 +127,13 @@ internal sealed class WorldRenderer : IDisposable
         var live = emitter.Live;
         if (live.Length == 0) return;
         if (particleTransforms.Length < live.Length) particleTransforms = new Matrix4x4[Math.Max(live.Length, particleTransforms.Length * 2)];
+        var eye = collector.Lighting.CameraPosition;
         for (int i = 0; i < live.Length; i++)
         {
             ref readonly var p = ref live[i];
             var world = Matrix4x4.CreateScale(MathF.Max(p.Size, 0f)) * Matrix4x4.CreateTranslation(p.Position);
-            particleTransforms[i] = InstancePacking.Pack(world, p.Color);
+            float near = ParticleNearFade.Factor(Vector3.Distance(p.Position, eye));
+            particleTransforms[i] = InstancePacking.Pack(world, p.Color.WithAlpha(p.Color.A * near));
         }
         shader.SetDraw(Vector3.Zero, false, true, true);
         Raylib.DrawMeshInstanced(billboard, material, particleTransforms, live.Length);

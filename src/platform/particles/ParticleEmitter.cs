@@ -184,9 +184,10 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
                 direction = offset.LengthSquared() > 1e-12f ? Vector3.Normalize(offset) : RandomDirection(rng);
                 break;
             case EmitterShape.Cone:
+            case EmitterShape.Ring:
             {
                 float a = rng.Range(0f, MathF.Tau);
-                float r = ShapeRadius * MathF.Sqrt(rng.Value);
+                float r = Shape == EmitterShape.Ring ? ShapeRadius : ShapeRadius * MathF.Sqrt(rng.Value);
                 offset = Vector3.Transform(new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), 0f), rotation);
                 // Uniform over the cap of directions within the cone angle.
                 float cosMax = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * MathX.Deg2Rad);
