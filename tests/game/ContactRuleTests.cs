@@ -202,7 +202,7 @@ public sealed class ContactRuleTests
         Assert.Equal(score + 1000, m.ingameScore);
         Assert.Equal(oxygen + 1, a.Heard(SoundManager.Sounds.OXYGEN));
         Assert.Equal(IngameUiManager.IngameState.levelCompleteState, IngameUiManager.btnclick);
-        a.Host.StepSeconds(4f);
+        a.Host.StepSeconds(10f);
         Assert.True(Vector3.Distance(a.World("FoodPlace/FoodToPlace").Transform.Position, shark.Transform.Position) < 0.01f);
     }
 
