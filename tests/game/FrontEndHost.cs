@@ -13,7 +13,7 @@ internal sealed class FrontEndHost
         LevelTestHost.ResetStatics();
         var registry = new SceneRegistry();
         registry.RegisterContent(SceneRegistry.DefaultContentFolder, typeof(MenuUi).Assembly);
-        LevelTestHost.RegisterEmpty(registry, "Upgrade", "LevelSelection", "Loading");
+        LevelTestHost.RegisterEmpty(registry, "Upgrade", "LevelSelection", "Loading", "level1", "level2", "level3", "level4", "level5", "level6", "level7", "level8", "level9");
         Audio = new RecordingAudioBackend();
         Prefs = prefs ?? new PreferenceStore(null);
         Host = new HeadlessHost(new RuntimeOptions
@@ -40,6 +40,17 @@ internal sealed class FrontEndHost
     {
         Host.Load("Splash");
         WaitFor("Menu");
+        Host.Step();
+        return this;
+    }
+
+    /// <summary>Walks from the splash through the menu's continue button to the character screen's first frame.</summary>
+    public FrontEndHost StartAtCharacterScreen()
+    {
+        StartAtMenu();
+        StepSeconds(2.5f);
+        Click("/MenuCanvas/MainPage/TapToContinue");
+        WaitFor("Upgrade");
         Host.Step();
         return this;
     }
