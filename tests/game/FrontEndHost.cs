@@ -55,6 +55,16 @@ internal sealed class FrontEndHost
         return this;
     }
 
+    /// <summary>Walks on from the character screen's play button to level selection's first frame.</summary>
+    public FrontEndHost StartAtLevelSelection()
+    {
+        StartAtCharacterScreen();
+        Click("/UpgradeCanvas/OfferPanel/Owned/playBtn");
+        WaitFor("LevelSelection");
+        Host.Step();
+        return this;
+    }
+
     /// <summary>Steps until <paramref name="scene"/> is loaded (at most 10 s of frames).</summary>
     public void WaitFor(string scene)
     {
