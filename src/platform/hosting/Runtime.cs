@@ -20,10 +20,13 @@ namespace DeepBreath.Platform.Hosting;
 /// One running game: the clock, the scene graph and every engine system, stepped one frame at a time
 /// by a host. Frame order: input → physics steps → first frames → frames → timed calls, routines,
 /// tweens → animation and particles → late frames → removals and scene load. The host then draws.
-/// The static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Prefs"/> …) reach <see cref="Current"/>.
+/// Every static facade (<see cref="Time"/>, <see cref="Input"/>, <see cref="Screen"/>, <see cref="Prefs"/>,
+/// <see cref="Rand"/>, the finds, tweens, waits) reaches <see cref="Current"/>, and nothing else.
 /// </summary>
 public sealed class Runtime
 {
+    // Per thread, so runtimes stepped side by side on different threads never see each other.
+    [ThreadStatic]
     private static Runtime? current;
 
     private readonly List<GameObject> objects = new();
@@ -35,6 +38,7 @@ public sealed class Runtime
         Options = options;
         Log = options.Log ?? new DevLog();
         Clock = new Clock();
+        Waits = new WaitCache();
         Assets = new NamedAssets();
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(Clock);
@@ -60,14 +64,18 @@ public sealed class Runtime
         current = this;
     }
 
-    /// <summary>The runtime the static facades use: the one made or stepped last.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("no runtime is running");
-
-    public static bool HasCurrent => current != null;
+    /// <summary>
+    /// The runtime the static facades use: on this thread, the one stepping a frame or loading a scene,
+    /// else the one that did so last (or was made last, for set-up before the first frame).
+    /// </summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("no runtime is running on this thread");
 
     public RuntimeOptions Options { get; }
     public DevLog Log { get; }
     public Clock Clock { get; }
+
+    /// <summary>The waits routines share (see <see cref="Wait"/>).</summary>
+    public WaitCache Waits { get; }
 
     /// <summary>What scene files may name by a plain name; each owning system adds its kind.</summary>
     public NamedAssets Assets { get; }
@@ -102,8 +110,6 @@ public sealed class Runtime
     public IReadOnlyList<GameObject> Objects => objects;
 
     public event Action<string>? SceneLoaded;
-
-    public void MakeCurrent() => current = this;
 
     /// <summary>True between <see cref="SetApplicationPaused"/>(true) and (false): frames do not advance.</summary>
     public bool ApplicationPaused { get; private set; }

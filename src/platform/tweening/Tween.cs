@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepBreath.Platform.Hosting;
 using DeepBreath.Platform.Scene;
 
 namespace DeepBreath.Platform.Tweening;
@@ -6,7 +7,12 @@ namespace DeepBreath.Platform.Tweening;
 /// <summary>The scripts' tween calls; each tween belongs to an object and runs in game time.</summary>
 public static class Tween
 {
-    private static TweenRunner Runner(GameObject o) => o.Runtime.Tweens;
+    private static TweenRunner Runner(GameObject o)
+    {
+        var runtime = Runtime.Current;
+        if (o.Runtime != runtime) throw new InvalidOperationException($"cannot tween {o.Path}: it belongs to another runtime than the one running on this thread");
+        return runtime.Tweens;
+    }
 
     public static TweenHandle ScaleTo(GameObject target, Vector3 scale, TweenArgs args) => Runner(target).ScaleTo(target, scale, args);
 
