@@ -6,7 +6,7 @@ namespace DeepBreath.Platform.Tests;
 public sealed class AmbientRuntimeTests
 {
     [Fact]
-    public void Runtimes_stepped_on_two_threads_each_see_their_own_time_objects_and_waits()
+    public async Task Runtimes_stepped_on_two_threads_each_see_their_own_time_objects_and_waits()
     {
         var seen = new (long Frames, bool FoundOwn, bool FoundOther, WaitSeconds Wait)[2];
         var ready = new Barrier(2);
@@ -19,9 +19,8 @@ public sealed class AmbientRuntimeTests
             seen[i] = (Time.FrameCount, GameObject.Find(i == 0 ? "First" : "Second") != null,
                 GameObject.Find(i == 0 ? "Second" : "First") != null, Wait.Seconds(0.5f));
         }
-        var threads = new[] { new Thread(() => Run(0)), new Thread(() => Run(1)) };
-        foreach (var t in threads) t.Start();
-        foreach (var t in threads) t.Join();
+        // Pool threads, which outlive the test (threads ending mid-suite disturb the allocation checks).
+        await Task.WhenAll(Task.Run(() => Run(0)), Task.Run(() => Run(1)));
 
         Assert.Equal(10, seen[0].Frames);
         Assert.Equal(15, seen[1].Frames);
