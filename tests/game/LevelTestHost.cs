@@ -34,28 +34,8 @@ internal static class LevelTestHost
         return host;
     }
 
-    public static void ResetStatics()
-    {
-        IngameUiManager.instance = null!;
-        IngameUiManager.startGame = false;
-        IngameUiManager.Back = false;
-        IngameUiManager.disableTargetBg = false;
-        IngameUiManager.btnclick = IngameUiManager.IngameState.ingameState;
-        GameManager.instance = null!;
-        GameManager.buttonClick = GameManager.gameSates.menu;
-        SoundManager.instance = null!;
-        GameController.Static = null!;
-        PlayerControl.instance = null;
-        JoystickMobile.delta = default;
-        GameEnums.currentLevel = 0;
-        LevelSelectionScript.levelIndexNo = 0;
-        jetPlane.instance = null;
-        FallingStones.instance = null;
-        PointerScript.instance = null;
-        StarFishAttack.instance = null;
-        StarFishAddForce.instance = null;
-        GunBullets.instance = null;
-    }
+    /// <summary>Puts every static field of the game back to its start value.</summary>
+    public static void ResetStatics() => GameStatics.Reset();
 
     /// <summary>Registers an empty scene so a load of a scene the test does not build (a menu, another level) can be observed.</summary>
     public static void RegisterEmpty(SceneRegistry registry, params string[] names)
