@@ -93,6 +93,7 @@ internal static class WorldShaderSource
             float below = max(surfaceHeight - fragWorld.y, 0.0);
             float depthLight = clamp(exp(-below * depthFalloff), 0.18, 1.0);
             vec3 colour;
+            float lampLit = 0.0;
             if (unlit == 1)
             {
                 colour = base.rgb;
@@ -115,6 +116,7 @@ internal static class WorldShaderSource
                     float fall = clamp(1.0 - dist / spotRange, 0.0, 1.0);
                     float facing = clamp(dot(n, -dir) * 0.8 + 0.2, 0.0, 1.0);
                     light += spotColor * cone * fall * fall * facing * 1.6;
+                    lampLit = cone * fall;
                 }
                 colour = base.rgb * light;
             }
@@ -122,6 +124,8 @@ internal static class WorldShaderSource
             // Far away everything dissolves into exactly the backdrop behind it; nearer, deep water is darker.
             float dist = length(fragWorld - cameraPosition);
             float fog = clamp(1.0 - exp(-fogDensity * dist), 0.0, 1.0);
+            // What the lamp lights shows through the murk: in a dark level that is the way ahead.
+            fog *= 1.0 - 0.55 * clamp(lampLit, 0.0, 1.0);
             vec3 backdrop = mix(fogBottom, fogTop, clamp(gl_FragCoord.y / viewHeight, 0.0, 1.0));
             vec3 water = backdrop * mix(mix(0.6, 1.0, depthLight), 1.0, fog);
             colour = mix(colour, water, fog);
