@@ -159,24 +159,21 @@ internal sealed class DesktopHost
         });
         var ui = new UiRenderer(fonts);
         var taps = new KeyTaps();
-        var devices = new DesktopDevices(runtime, taps);
+        var mouse = new MouseEdges();
+        var devices = new DesktopDevices(runtime, taps, mouse);
+        var pacer = new FramePacer(taps, mouse);
         audio.Prepare(runtime.Audio);
         runtime.LoadSceneNow(startScene);
 
         int frames = 0;
         int exitCode = ExitOk;
         bool wasFocused = true;
-        int appliedFps = int.MinValue;
+        // Our own pacing, not the library's: it polls the devices through the wait (see FramePacer).
+        Raylib.SetTargetFPS(0);
         bool firstFramePresented = false;
         var timer = new FrameTimer(Math.Max(1, options.Frames));
         while (!Raylib.WindowShouldClose() && !application.QuitRequested)
         {
-            int fps = runtime.Clock.TargetFrameRate;
-            if (fps != appliedFps)
-            {
-                Raylib.SetTargetFPS(fps > 0 ? fps : 0);
-                appliedFps = fps;
-            }
 
             // A minimised window may keep its focus flag; either way the player is not looking.
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
@@ -190,15 +187,19 @@ internal sealed class DesktopHost
                 runtime.SetApplicationPaused(!focused);
             }
 
-            float realDelta = Raylib.GetFrameTime();
+            float realDelta = pacer.TakeDelta();
             taps.Poll();
+            mouse.Record();
             HandleWindowKeys(dataDir, taps);
             // The key or click that closes the card is not also handed to the game.
             bool cardShown = card.Visible;
-            card.Update(realDelta, cardShown && CardCloseRequested(taps));
+            card.Update(realDelta, cardShown && CardCloseRequested(taps, mouse));
             banner.Update(realDelta);
             devices.Sample(realDelta, acceptInput: focused && !cardShown);
+            taps.Clear();
+            mouse.Clear();
             runtime.Frame(realDelta);
+            pacer.Poll();
             audio.Update();
 
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -206,6 +207,7 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             DrawBackdrop(runtime, width, height);
             world.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), time);
+            pacer.Poll(); // the world is the long part of a frame: look at the devices once more
             ui.Draw(runtime, height);
             runtime.DrawOverlay(overlay);
             card.Draw(fonts, width, height, time);
@@ -228,6 +230,7 @@ internal sealed class DesktopHost
             }
             timer.Tick(frames - 1);
             if (last) break;
+            pacer.Wait(runtime.Clock.TargetFrameRate);
         }
         if (report && options.Frames > 1) Console.WriteLine(FormattableString.Invariant($"bench fps={timer.FramesPerSecond:F2} bytes-per-frame={timer.BytesPerFrame:F0}"));
         world.Dispose();
@@ -235,12 +238,13 @@ internal sealed class DesktopHost
         return exitCode;
     }
 
-    private static bool CardCloseRequested(KeyTaps taps)
+    private static bool CardCloseRequested(KeyTaps taps, MouseEdges mouse)
     {
         if (taps.WasPressed(KeyboardKey.Escape) || taps.WasPressed(KeyboardKey.Enter)) return true;
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return false;
         var close = RewardCard.CloseButton(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), close);
+        for (int i = 0; i < mouse.Count; i++)
+            if (mouse[i].Down && Raylib.CheckCollisionPointRec(mouse[i].TopLeft, close)) return true;
+        return false;
     }
 
     private void HandleWindowKeys(string dataDir, KeyTaps taps)

@@ -9,12 +9,14 @@ namespace DeepBreath.Desktop.Tests;
 internal static class KeyScript
 {
     /// <param name="steps">Shell lines run once the window is up; <c>$G</c> is the game's window.</param>
-    public static IReadOnlyList<string> Run(string scene, string steps, DirectoryInfo folder, int expectedShots)
+    /// <param name="before">Shell lines run before the game starts.</param>
+    public static IReadOnlyList<string> Run(string scene, string steps, DirectoryInfo folder, int expectedShots, string before = "")
     {
         var data = Path.Combine(folder.FullName, "data");
         var shots = Path.Combine(data, "screenshots");
         var game = Path.Combine(AppContext.BaseDirectory, "DeepBreath.Desktop.dll");
         var script = $"""
+            {before}
             dotnet "{game}" --scene {scene} --data-dir "{data}" >/dev/null 2>&1 &
             P=$!
             G=$(xdotool search --sync --name "Deep Breath" | head -1)

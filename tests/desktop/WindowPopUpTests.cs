@@ -6,12 +6,12 @@ public class WindowPopUpTests
     // level0-revive: the diver runs out of oxygen about a second into play, and the revive pop-up follows.
     private const string Scene = "level0-revive";
 
-    private static void Shots(string steps, int count, Action<double[]> check)
+    private static void Shots(string steps, int count, Action<double[]> check, string scene = Scene, string before = "")
     {
         var folder = Directory.CreateTempSubdirectory("deep-breath-popup-");
         try
         {
-            var shots = KeyScript.Run(Scene, steps, folder, count);
+            var shots = KeyScript.Run(scene, steps, folder, count, before);
             check(shots.Select(PanelShare.Read).ToArray());
         }
         finally
@@ -24,7 +24,7 @@ public class WindowPopUpTests
     public void Enter_and_esc_reach_the_topmost_screen_only()
     {
         Shots("""
-            sleep 8; xdotool key F12
+            sleep 12; xdotool key F12
             sleep 0.5; xdotool key Return
             sleep 1; xdotool key F12
             sleep 0.5; xdotool key Escape
@@ -44,17 +44,19 @@ public class WindowPopUpTests
     [KeyInjectionFact]
     public void Losing_focus_stops_the_level_until_it_comes_back()
     {
-        // Another window takes the focus before play begins; the diver would drown within two seconds of play.
+        // Another window takes the focus as soon as the game's appears, before play begins (a level in
+        // play would open its pause menu); the diver would drown within two seconds of play.
         Shots("""
-            xmessage -geometry 300x100+0+0 elsewhere & M=$!
-            X=$(xdotool search --sync --name "^xmessage$" | head -1)
             xdotool windowfocus --sync $X
             sleep 10
             xdotool windowfocus --sync $G
             sleep 0.3; xdotool key F12
-            sleep 7; xdotool key F12
+            sleep 12; xdotool key F12
             kill $M
-            """, 2, share =>
+            """, 2, before: """
+            xmessage -geometry 300x100+0+0 elsewhere & M=$!
+            X=$(xdotool search --sync --name "^xmessage$" | head -1)
+            """, check: share =>
         {
             string seen = string.Join(", ", share.Select(s => s.ToString("F2")));
             Assert.True(share[0] < 0.1, $"ten seconds away, and the diver has not run out of air: {seen}");

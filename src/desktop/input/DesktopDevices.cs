@@ -17,6 +17,7 @@ internal sealed class DesktopDevices
 
     private readonly Runtime runtime;
     private readonly KeyTaps taps;
+    private readonly MouseEdges edges;
     private readonly VirtualFinger finger;
     private readonly VirtualAccelerometer tilt = new();
     private readonly HashSet<KeyboardKey> blocked = new();
@@ -28,10 +29,11 @@ internal sealed class DesktopDevices
     private bool mouseDown;
     private Vector2 lastMouse;
 
-    public DesktopDevices(Runtime runtime, KeyTaps taps)
+    public DesktopDevices(Runtime runtime, KeyTaps taps, MouseEdges edges)
     {
         this.runtime = runtime;
         this.taps = taps;
+        this.edges = edges;
         finger = new VirtualFinger(runtime);
     }
 
@@ -119,6 +121,17 @@ internal sealed class DesktopDevices
 
     private void SampleMouse(int height)
     {
+        // Presses and releases seen during the frame's wait first, in order, so a quick click counts.
+        for (int i = 0; i < edges.Count; i++)
+        {
+            var (pressed, at) = edges[i];
+            var q = new Vector2(at.X, height - at.Y);
+            if (pressed == mouseDown) continue;
+            if (pressed) runtime.Ui.PointerDown(PointerIds.Mouse, q);
+            else runtime.Ui.PointerUp(PointerIds.Mouse, q);
+            mouseDown = pressed;
+            lastMouse = q;
+        }
         var m = Raylib.GetMousePosition();
         var p = new Vector2(m.X, height - m.Y);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
