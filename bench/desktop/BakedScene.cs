@@ -53,12 +53,12 @@ internal sealed class BakedScene : IDisposable
                     // Only what the game's renderer would draw from this camera: like for like.
                     if (!InView(o.Transform.LocalToWorld, camera.Near, camera.Far)) continue;
                     if (!byKind.TryGetValue(s.Shape, out var list)) byKind[s.Shape] = list = new List<Matrix4x4>();
-                    list.Add(InstancePacking.Pack(o.Transform.LocalToWorld, s.Color));
+                    list.Add(Matrix4x4.Transpose(InstancePacking.Pack(o.Transform.LocalToWorld, s.Color)));
                     Shapes++;
                 }
                 else if (c is TerrainShape terrain)
                 {
-                    var packed = new[] { InstancePacking.Pack(o.Transform.LocalToWorld, terrain.Color) };
+                    var packed = new[] { Matrix4x4.Transpose(InstancePacking.Pack(o.Transform.LocalToWorld, terrain.Color)) };
                     foreach (var chunk in TerrainMeshes.Build(terrain.Field))
                     {
                         var mesh = GpuMesh.Upload(chunk);
@@ -72,7 +72,7 @@ internal sealed class BakedScene : IDisposable
         var sprites = new List<Matrix4x4>();
         foreach (var emitter in runtime.Objects.SelectMany(o => o.GetComponents<ParticleEmitter>()))
             foreach (var p in emitter.Live)
-                sprites.Add(InstancePacking.Pack(Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color));
+                sprites.Add(Matrix4x4.Transpose(InstancePacking.Pack(Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color)));
         particles = sprites.ToArray();
         billboard = GpuMesh.Upload(ShapeMeshes.Billboard());
         owned.Add(billboard);

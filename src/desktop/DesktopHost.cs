@@ -92,7 +92,10 @@ internal sealed class DesktopHost
             return ExitFailed;
         }
 
+        var prefs = new PreferenceStore(dataDir, devLog);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Multisampling is chosen with the window: a change of quality in play takes it up at the next start.
+        if (QualitySetting.Read(prefs) == RenderQuality.High) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         // The window library saves its own F12 capture into the folder that is current when the
         // window opens; point that at a scratch folder (emptied as we go) so it never litters
@@ -107,7 +110,7 @@ internal sealed class DesktopHost
         }
         try
         {
-            return RunWindow(dataDir, devLog, scenes, startScene, sinceStart, nativeCaptures);
+            return RunWindow(dataDir, devLog, prefs, scenes, startScene, sinceStart, nativeCaptures);
         }
         finally
         {
@@ -116,7 +119,7 @@ internal sealed class DesktopHost
         }
     }
 
-    private int RunWindow(string dataDir, DevLog devLog, SceneRegistry scenes, string startScene, Stopwatch sinceStart, NativeCaptureFolder nativeCaptures)
+    private int RunWindow(string dataDir, DevLog devLog, PreferenceStore prefs, SceneRegistry scenes, string startScene, Stopwatch sinceStart, NativeCaptureFolder nativeCaptures)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -141,7 +144,6 @@ internal sealed class DesktopHost
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
         var overlay = new OverlayRenderer(fonts);
         var card = new RewardCard();
-        var prefs = new PreferenceStore(dataDir, devLog);
         var banner = new NoticeBanner(prefs.PlayerNotices);
         var application = new DesktopApplication();
         var audio = AudioOutput.Open(log);
@@ -163,6 +165,8 @@ internal sealed class DesktopHost
         var devices = new DesktopDevices(runtime, taps, mouse);
         var pacer = new FramePacer(taps, mouse);
         audio.Prepare(runtime.Audio);
+        // The menu stores the player's choice; each scene is drawn at the choice stored when it loads.
+        runtime.SceneLoaded += _ => world.Quality = QualitySetting.Read(prefs);
         runtime.LoadSceneNow(startScene);
 
         int frames = 0;

@@ -5,13 +5,22 @@ namespace DeepBreath.Desktop.Tests;
 
 public class ShapeMeshTests
 {
-    public static TheoryData<ShapeKind> ClosedShapes => new() { ShapeKind.Box, ShapeKind.Sphere, ShapeKind.Capsule, ShapeKind.Cylinder, ShapeKind.Cone, ShapeKind.Star };
+    public static TheoryData<ShapeKind, int> ClosedShapes
+    {
+        get
+        {
+            var data = new TheoryData<ShapeKind, int>();
+            foreach (var kind in new[] { ShapeKind.Box, ShapeKind.Sphere, ShapeKind.Capsule, ShapeKind.Cylinder, ShapeKind.Cone, ShapeKind.Star })
+                for (int level = 0; level < ShapeMeshes.Levels; level++) data.Add(kind, level);
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(ClosedShapes))]
-    public void Closed_shapes_are_wound_outwards_with_matching_normals(ShapeKind kind)
+    public void Closed_shapes_are_wound_outwards_with_matching_normals_at_every_detail_level(ShapeKind kind, int level)
     {
-        var mesh = ShapeMeshes.Build(kind);
+        var mesh = ShapeMeshes.Build(kind, level);
         var centre = Centre(mesh);
         Assert.True(mesh.TriangleCount >= 12);
         for (int t = 0; t < mesh.TriangleCount; t++)
@@ -25,15 +34,37 @@ public class ShapeMeshTests
         }
     }
 
-    [Fact]
-    public void Torus_faces_away_from_its_tube_centre()
+    [Theory]
+    [InlineData(ShapeKind.Sphere)]
+    [InlineData(ShapeKind.Capsule)]
+    [InlineData(ShapeKind.Cylinder)]
+    [InlineData(ShapeKind.Cone)]
+    [InlineData(ShapeKind.Torus)]
+    public void Each_coarser_level_has_fewer_triangles_and_the_finest_is_the_shape_as_made(ShapeKind kind)
     {
-        var mesh = ShapeMeshes.Build(ShapeKind.Torus);
+        Assert.True(ShapeMeshes.HasLevels(kind));
+        int previous = int.MaxValue;
+        for (int level = 0; level < ShapeMeshes.Levels; level++)
+        {
+            int triangles = ShapeMeshes.Build(kind, level).TriangleCount;
+            Assert.True(triangles < previous, $"{kind} level {level}: {triangles} triangles, not fewer than {previous}");
+            previous = triangles;
+        }
+        Assert.Equal(ShapeMeshes.Build(kind).TriangleCount, ShapeMeshes.Build(kind, 0).TriangleCount);
+        Assert.True(ShapeMeshes.Build(kind, ShapeMeshes.Levels - 1).TriangleCount <= 40);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Torus_faces_away_from_its_tube_centre(int level)
+    {
+        var mesh = ShapeMeshes.Build(ShapeKind.Torus, level);
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
             var (a, b, c) = Corners(mesh, t);
             var mid = (a + b + c) / 3f;
-            var ring = Vector3.Normalize(new Vector3(mid.X, 0, mid.Z)) * 0.375f;
+            var ring = Vector3.Normalize(new Vector3(mid.X, 0, mid.Z)) * (0.375f * MathF.Cos(MathF.PI / (level == 0 ? 18 : 6)));
             Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), mid - ring) > 0f, $"torus triangle {t} faces inwards");
         }
     }

@@ -46,9 +46,9 @@ public class ViewMathTests
     {
         var world = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(1, 2, 3);
         var packed = InstancePacking.Pack(world, new Color(0.1f, 0.2f, 0.3f, 0.4f));
-        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 0.4f), new Vector4(packed.M41, packed.M42, packed.M43, packed.M44));
-        // Column-vector layout: translation in the last column.
-        Assert.Equal(new Vector3(1, 2, 3), new Vector3(packed.M14, packed.M24, packed.M34));
+        // The buffer holds the rows as the shader's columns: the tint in the w of each, the translation in the fourth.
+        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 0.4f), new Vector4(packed.M14, packed.M24, packed.M34, packed.M44));
+        Assert.Equal(new Vector3(1, 2, 3), new Vector3(packed.M41, packed.M42, packed.M43));
         Assert.Equal(2f, packed.M11);
     }
 }

@@ -1,65 +1,106 @@
 using System.Numerics;
-using DeepBreath.Platform;
+using DeepBreath.Platform.Particles;
+using DeepBreath.Platform.Rendering;
+using DeepBreath.Platform.Terrain;
 
 namespace DeepBreath.Desktop.Rendering;
 
 /// <summary>
 /// Decides what a frame draws, without touching the graphics library: the main camera's matrices and
-/// lighting, the shapes near the view (asked of the runtime's cells, never by walking the world) culled
-/// to the view volume, opaque ones gathered per mesh into reused instance arrays, see-through shapes and
-/// particle emitters sorted back to front, and the terrains to draw.
+/// lighting; the shapes near the view (asked of the runtime's cells, never by walking the world) culled
+/// to the view volume and to the fog's full distance, each at the detail level its size on screen
+/// needs; opaque ones gathered per mesh into reused instance arrays; see-through shapes and particle
+/// emitters sorted back to front, with neighbours in that order that share a mesh and do not overlap
+/// on screen joined into one draw; and the terrain chunks in view.
 /// </summary>
 internal sealed class DrawCollector
 {
+    /// <summary>Fog hides a colour completely once less than one step of 255 of it is left.</summary>
+    private static readonly float FogOpaque = MathF.Log(255f);
+
     private readonly Dictionary<(int Slot, Vector3 Emissive), InstanceBatch> batchByKey = new();
     private readonly List<InstanceBatch> batches = new();
     private readonly List<ShapeRenderer> nearby = new();
-    private readonly List<TerrainShape> terrains = new();
+    private readonly List<TerrainDraw> terrainDraws = new();
+    private readonly Dictionary<TerrainShape, TerrainChunks> terrainChunks = new();
+    private readonly List<TerrainShape> staleTerrains = new();
+    private readonly int[] trianglesPerSlot;
+    private readonly int billboardTriangles;
     private TransparentItem[] transparent = new TransparentItem[64];
     private int transparentCount;
     private WorldLighting lighting;
     private Matrix4x4 view, projection, viewProjection;
     private Vector3 cameraPosition;
-    private float near, far;
+    private float near, far, pixelsPerUnit;
+    private long frame;
+
+    public DrawCollector()
+    {
+        var kinds = Enum.GetValues<ShapeKind>();
+        trianglesPerSlot = new int[kinds.Length * ShapeMeshes.Levels];
+        foreach (var kind in kinds)
+            for (int level = 0; level < ShapeMeshes.Levels; level++)
+                trianglesPerSlot[Slot(kind, level)] = ShapeMeshes.Build(kind, ShapeMeshes.HasLevels(kind) ? level : 0).TriangleCount;
+        billboardTriangles = ShapeMeshes.Billboard().TriangleCount;
+    }
+
+    public RenderQuality Quality { get; set; } = RenderQuality.Medium;
 
     public Camera? Camera { get; private set; }
     public ref readonly WorldLighting Lighting => ref lighting;
     public Matrix4x4 View => view;
     public Matrix4x4 Projection => projection;
-    public Matrix4x4 ViewProjection => viewProjection;
+
+    /// <summary>Nothing farther than this is drawn: the camera's far plane or where the fog hides everything, whichever is nearer.</summary>
+    public float CullDistance { get; private set; }
 
     /// <summary>Opaque batches; those with <see cref="InstanceBatch.Count"/> 0 were not seen this frame.</summary>
     public IReadOnlyList<InstanceBatch> Batches => batches;
 
-    /// <summary>See-through shapes and particle emitters, farthest first.</summary>
+    /// <summary>See-through shapes and particle emitters, farthest first; a shape item may carry a run of shapes drawn at once.</summary>
     public ReadOnlySpan<TransparentItem> Transparent => transparent.AsSpan(0, transparentCount);
 
-    public IReadOnlyList<TerrainShape> Terrains => terrains;
+    public IReadOnlyList<TerrainDraw> TerrainDraws => terrainDraws;
 
     /// <summary>Shapes gathered from the cells near the view before exact culling (how much culling work the frame did).</summary>
     public int Considered { get; private set; }
 
-    /// <summary>Shapes (opaque and see-through) that passed culling this frame.</summary>
-    public int ShapesInView { get; private set; }
+    /// <summary>What this frame draws.</summary>
+    public DrawStats Stats { get; private set; }
+
+    /// <summary>The mesh slot of a shape kind at a detail level, as the renderer uploads them.</summary>
+    public static int Slot(ShapeKind kind, int level) => (int)kind * ShapeMeshes.Levels + level;
+
+    public int TrianglesOf(int slot) => trianglesPerSlot[slot];
+
+    /// <summary>The chunks of every terrain seen lately, built once per field version (the renderer uploads these).</summary>
+    public bool TryGetChunks(TerrainShape terrain, out TerrainChunks chunks) => terrainChunks.TryGetValue(terrain, out chunks!);
 
     /// <summary>Collects the frame seen by the main camera; false when there is none.</summary>
     public bool Collect(Runtime runtime, int width, int height, float time)
     {
+        frame++;
         foreach (var b in batches) b.Count = 0;
         for (int i = 0; i < transparentCount; i++) transparent[i].Emitter = null;
         transparentCount = 0;
-        terrains.Clear();
-        Considered = ShapesInView = 0;
+        terrainDraws.Clear();
+        Considered = 0;
+        Stats = default;
         var camera = Camera = runtime.Rendering.MainCamera;
-        if (camera == null) return false;
+        if (camera == null)
+        {
+            DropStaleTerrains();
+            return false;
+        }
         SetUpCamera(camera, width, height, time);
         SetUpLights(runtime.Rendering.Lights);
         CollectShapes(runtime.Rendering, width, height);
         CollectEmitters(runtime.Particles);
-        var rendering = runtime.Terrains.Live;
-        for (int i = 0; i < rendering.Count; i++) terrains.Add(rendering[i]);
+        CollectTerrains(runtime.Terrains.Live);
         // A cached delegate over a span: sorting with an IComparer would wrap it in a new delegate every frame.
         transparent.AsSpan(0, transparentCount).Sort(FarthestFirst.Comparison);
+        JoinTransparentRuns();
+        CountStats();
         return true;
     }
 
@@ -73,6 +114,10 @@ internal sealed class DrawCollector
         view = ViewMath.View(cameraPosition, rotation);
         projection = ViewMath.Perspective(camera.FieldOfView, height > 0 ? (float)width / height : 1f, near, far);
         viewProjection = view * projection;
+        pixelsPerUnit = MathF.Abs(projection.M22) * MathF.Max(1, height) * 0.5f;
+
+        float density = MathF.Max(0f, camera.FogDensity) * (Quality == RenderQuality.Low ? 1.5f : 1f);
+        CullDistance = density > 0f ? MathF.Min(far, FogOpaque / density) : far;
 
         var bg = ColorConvert.Rgb(camera.Background);
         lighting = default;
@@ -80,7 +125,7 @@ internal sealed class DrawCollector
         lighting.FogTop = ColorConvert.Rgb(backdrop.Top);
         lighting.FogBottom = ColorConvert.Rgb(backdrop.Bottom);
         lighting.ViewHeight = MathF.Max(1f, height);
-        lighting.FogDensity = MathF.Max(0f, camera.FogDensity);
+        lighting.FogDensity = density;
         lighting.SurfaceHeight = camera.SurfaceHeight;
         lighting.DepthFalloff = 0.02f;
         lighting.Ambient = Vector3.Lerp(bg, Vector3.One, 0.35f) * 0.75f;
@@ -130,14 +175,27 @@ internal sealed class DrawCollector
         for (int i = 0; i < nearby.Count; i++)
         {
             var shape = nearby[i];
+            if (shape.Detail == ShapeDetail.Effect && Quality == RenderQuality.Low) continue;
             var world = shape.Transform.LocalToWorld;
-            if (!IsSphereVisible(world.Translation, ShapeBounds.Radius(world))) continue;
-            AddShape(shape, world);
+            float radius = ShapeBounds.Radius(world);
+            if (!IsSphereVisible(world.Translation, radius, out float depth)) continue;
+            // The unit shapes are about one across, so their scale is their size.
+            float pixels = radius / ShapeBounds.Slack * pixelsPerUnit / MathF.Max(depth, near);
+            if (shape.Detail == ShapeDetail.Decor && Quality == RenderQuality.Low && pixels < 24f) continue;
+            AddShape(shape, world, LevelFor(shape.Shape, pixels));
         }
         nearby.Clear();
     }
 
-    /// <summary>The view volume's shadow on the sea floor's plane: the camera and the far corners.</summary>
+    /// <summary>The coarsest level that still looks like the finest at this size on screen.</summary>
+    private int LevelFor(ShapeKind kind, float pixels)
+    {
+        if (Quality == RenderQuality.High || !ShapeMeshes.HasLevels(kind)) return 0;
+        if (Quality == RenderQuality.Low) pixels *= 0.5f;
+        return pixels >= 150f ? 0 : pixels >= 50f ? 1 : pixels >= 16f ? 2 : 3;
+    }
+
+    /// <summary>The view volume's shadow on the sea floor's plane, out to the cull distance: the camera and the far corners.</summary>
     private void ViewFootprint(int width, int height, out Vector2 min, out Vector2 max)
     {
         var camera = Camera!;
@@ -145,9 +203,10 @@ internal sealed class DrawCollector
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
-        float halfHeight = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f) * far;
+        float reach = CullDistance;
+        float halfHeight = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f) * reach;
         float halfWidth = halfHeight * (height > 0 ? (float)width / height : 1f);
-        var centre = cameraPosition + forward * far;
+        var centre = cameraPosition + forward * reach;
         min = max = new Vector2(cameraPosition.X, cameraPosition.Z);
         for (int sx = -1; sx <= 1; sx += 2)
         {
@@ -161,10 +220,9 @@ internal sealed class DrawCollector
         }
     }
 
-    private void AddShape(ShapeRenderer shape, in Matrix4x4 world)
+    private void AddShape(ShapeRenderer shape, in Matrix4x4 world, int level)
     {
-        ShapesInView++;
-        int slot = (int)shape.Shape;
+        int slot = Slot(shape.Shape, level);
         var emissive = ColorConvert.Premultiplied(shape.Emissive);
         var packed = InstancePacking.Pack(world, shape.Color);
         if (shape.Transparent || shape.Color.A < 0.999f)
@@ -175,6 +233,8 @@ internal sealed class DrawCollector
             item.GpuTransform = packed;
             item.Emissive = emissive;
             item.Distance = Vector3.DistanceSquared(world.Translation, cameraPosition);
+            item.ScreenBox = ScreenBox(world.Translation, ShapeBounds.Radius(world));
+            item.RunLength = 1;
             return;
         }
         if (!batchByKey.TryGetValue((slot, emissive), out var batch))
@@ -195,12 +255,57 @@ internal sealed class DrawCollector
             // Particles live in world space and may have drifted far from the emitter: sort by their middle.
             var live = emitter.Live;
             var sum = Vector3.Zero;
-            for (int k = 0; k < live.Length; k++) sum += live[k].Position;
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            float size = 0f;
+            for (int k = 0; k < live.Length; k++)
+            {
+                var p = live[k].Position;
+                sum += p;
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
+                size = MathF.Max(size, live[k].Size);
+            }
+            if (!IsSphereVisible((lo + hi) * 0.5f, (hi - lo).Length() * 0.5f + size, out _)) continue;
             ref var item = ref NextTransparent();
             item.Emitter = emitter;
             item.Emissive = Vector3.Zero;
             item.Distance = Vector3.DistanceSquared(sum / live.Length, cameraPosition);
+            item.RunLength = 1;
         }
+    }
+
+    private void CollectTerrains(IReadOnlyList<TerrainShape> live)
+    {
+        for (int t = 0; t < live.Count; t++)
+        {
+            var terrain = live[t];
+            var field = terrain.Field;
+            if (!terrainChunks.TryGetValue(terrain, out var chunks) || chunks.Version != terrain.Version)
+            {
+                chunks = new TerrainChunks(terrain, terrain.Version, TerrainMeshes.Build(field));
+                terrainChunks[terrain] = chunks;
+            }
+            chunks.LastSeenFrame = frame;
+            var world = terrain.GameObject.Transform.LocalToWorld;
+            float scale = ShapeBounds.Radius(world) / ShapeBounds.Slack;
+            var packed = InstancePacking.Pack(world, terrain.Color);
+            for (int i = 0; i < chunks.Meshes.Count; i++)
+            {
+                var centre = Vector3.Transform(chunks.Centres[i], world);
+                if (!IsSphereVisible(centre, chunks.Radii[i] * scale, out _)) continue;
+                terrainDraws.Add(new TerrainDraw(terrain, chunks, i, packed));
+            }
+        }
+        DropStaleTerrains();
+    }
+
+    private void DropStaleTerrains()
+    {
+        foreach (var (terrain, chunks) in terrainChunks)
+            if (chunks.LastSeenFrame != frame) staleTerrains.Add(terrain);
+        foreach (var terrain in staleTerrains) terrainChunks.Remove(terrain);
+        staleTerrains.Clear();
     }
 
     private ref TransparentItem NextTransparent()
@@ -209,13 +314,98 @@ internal sealed class DrawCollector
         return ref transparent[transparentCount++];
     }
 
-    /// <summary>Rough sphere test against the view volume; keeps anything near an edge.</summary>
-    public bool IsSphereVisible(Vector3 centre, float radius)
+    /// <summary>
+    /// Neighbours in back-to-front order with one mesh and one glow that do not overlap each other on
+    /// screen come out the same in any order, so they are drawn in one call: the first of a run carries
+    /// its length, the rest follow it in the array.
+    /// </summary>
+    private void JoinTransparentRuns()
+    {
+        int start = 0;
+        while (start < transparentCount)
+        {
+            ref var first = ref transparent[start];
+            int end = start + 1;
+            if (first.Emitter == null)
+            {
+                while (end < transparentCount && Joins(start, end)) end++;
+            }
+            first.RunLength = end - start;
+            for (int i = start + 1; i < end; i++) transparent[i].RunLength = 0;
+            start = end;
+        }
+    }
+
+    private bool Joins(int start, int candidate)
+    {
+        ref readonly var c = ref transparent[candidate];
+        ref readonly var first = ref transparent[start];
+        if (c.Emitter != null || c.MeshSlot != first.MeshSlot || c.Emissive != first.Emissive) return false;
+        for (int i = start; i < candidate; i++)
+            if (transparent[i].ScreenBox.Overlaps(c.ScreenBox)) return false;
+        return true;
+    }
+
+    /// <summary>A box on screen (normalised device coordinates) that holds the sphere; everything when it reaches behind the camera.</summary>
+    private ScreenBox ScreenBox(Vector3 centre, float radius)
     {
         var clip = Vector4.Transform(new Vector4(centre, 1f), viewProjection);
-        float w = clip.W;
+        if (clip.W - radius <= near) return Rendering.ScreenBox.Everything;
+        float x = clip.X / clip.W, y = clip.Y / clip.W;
+        // The sphere's silhouette, widened for how much nearer its near side is.
+        float rx = radius * MathF.Abs(projection.M11) / (clip.W - radius);
+        float ry = radius * MathF.Abs(projection.M22) / (clip.W - radius);
+        return new ScreenBox(x - rx, y - ry, x + rx, y + ry);
+    }
+
+    private void CountStats()
+    {
+        int shapes = 0, triangles = 0, calls = 0;
+        for (int i = 0; i < terrainDraws.Count; i++)
+        {
+            var d = terrainDraws[i];
+            shapes++;
+            calls++;
+            triangles += d.Chunks.Meshes[d.Chunk].TriangleCount;
+        }
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Count == 0) continue;
+            shapes += b.Count;
+            calls++;
+            triangles += b.Count * trianglesPerSlot[b.MeshSlot];
+        }
+        for (int i = 0; i < transparentCount; i++)
+        {
+            ref readonly var item = ref transparent[i];
+            if (item.Emitter != null)
+            {
+                shapes++;
+                calls++;
+                triangles += item.Emitter.LiveCount * billboardTriangles;
+                continue;
+            }
+            shapes++;
+            if (item.RunLength > 0) calls++;
+            triangles += trianglesPerSlot[item.MeshSlot];
+        }
+        Stats = new DrawStats(shapes, triangles, calls);
+    }
+
+    /// <summary>
+    /// Rough sphere test against the view volume, keeping anything near an edge, and against the cull
+    /// distance; <paramref name="depth"/> is the centre's distance along the view.
+    /// </summary>
+    public bool IsSphereVisible(Vector3 centre, float radius, out float depth)
+    {
+        var clip = Vector4.Transform(new Vector4(centre, 1f), viewProjection);
+        float w = depth = clip.W;
         if (w < near - radius || w > far + radius) return false;
+        if (Vector3.DistanceSquared(centre, cameraPosition) > Square(CullDistance + radius)) return false;
         float slack = radius * MathF.Max(MathF.Abs(projection.M11), MathF.Abs(projection.M22)) + 0.001f;
         return MathF.Abs(clip.X) <= w + slack && MathF.Abs(clip.Y) <= w + slack;
     }
+
+    private static float Square(float v) => v * v;
 }

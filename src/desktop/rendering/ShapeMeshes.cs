@@ -10,25 +10,44 @@ namespace DeepBreath.Desktop.Rendering;
 /// </summary>
 public static class ShapeMeshes
 {
-    private const int Segments = 18;
+    /// <summary>Detail levels of every shape kind, 0 the finest; kinds with few triangles repeat one mesh.</summary>
+    public const int Levels = 4;
 
-    public static MeshData Build(ShapeKind kind) => kind switch
+    // Segments around and steps along each arc, per level: the finest is the look the shapes were made with.
+    private static readonly int[] Around = { 18, 12, 8, 6 };
+    private static readonly int[] SphereSteps = { 10, 7, 4, 3 };
+    private static readonly int[] CapSteps = { 5, 3, 2, 1 };
+    private static readonly int[] TorusSteps = { 12, 8, 6, 3 };
+
+    /// <summary>The finest mesh of <paramref name="kind"/>.</summary>
+    public static MeshData Build(ShapeKind kind) => Build(kind, 0);
+
+    /// <summary>The mesh of <paramref name="kind"/> at detail <paramref name="level"/> (0 finest … <see cref="Levels"/> − 1 coarsest).</summary>
+    public static MeshData Build(ShapeKind kind, int level)
     {
-        ShapeKind.Box => Box(),
-        ShapeKind.Sphere => Revolve(Arc(0f, 0f, 0.5f, -90f, 90f, 10)),
-        ShapeKind.Capsule => Revolve(Concat(Arc(0f, -0.5f, 0.5f, -90f, 0f, 5), Arc(0f, 0.5f, 0.5f, 0f, 90f, 5))),
-        ShapeKind.Cylinder => Revolve(
-            new[] { new ProfilePoint(0.5f, -1f, 1f, 0f), new ProfilePoint(0.5f, 1f, 1f, 0f) },
-            new[] { new ProfilePoint(0f, 1f, 0f, 1f), new ProfilePoint(0.5f, 1f, 0f, 1f) },
-            new[] { new ProfilePoint(0.5f, -1f, 0f, -1f), new ProfilePoint(0f, -1f, 0f, -1f) }),
-        ShapeKind.Cone => Revolve(
-            new[] { new ProfilePoint(0.5f, 0f, 0.894f, 0.447f), new ProfilePoint(0f, 1f, 0.894f, 0.447f) },
-            new[] { new ProfilePoint(0.5f, 0f, 0f, -1f), new ProfilePoint(0f, 0f, 0f, -1f) }),
-        ShapeKind.Torus => Revolve(Arc(0.375f, 0f, 0.125f, -180f, 180f, 12)),
-        ShapeKind.Star => Star(),
-        ShapeKind.Plane => Plane(),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no mesh for this shape"),
-    };
+        if (level < 0 || level >= Levels) throw new ArgumentOutOfRangeException(nameof(level), level, "no such detail level");
+        int around = Around[level];
+        return kind switch
+        {
+            ShapeKind.Box => Box(),
+            ShapeKind.Sphere => Revolve(around, Arc(0f, 0f, 0.5f, -90f, 90f, SphereSteps[level])),
+            ShapeKind.Capsule => Revolve(around, Concat(Arc(0f, -0.5f, 0.5f, -90f, 0f, CapSteps[level]), Arc(0f, 0.5f, 0.5f, 0f, 90f, CapSteps[level]))),
+            ShapeKind.Cylinder => Revolve(around,
+                new[] { new ProfilePoint(0.5f, -1f, 1f, 0f), new ProfilePoint(0.5f, 1f, 1f, 0f) },
+                new[] { new ProfilePoint(0f, 1f, 0f, 1f), new ProfilePoint(0.5f, 1f, 0f, 1f) },
+                new[] { new ProfilePoint(0.5f, -1f, 0f, -1f), new ProfilePoint(0f, -1f, 0f, -1f) }),
+            ShapeKind.Cone => Revolve(around,
+                new[] { new ProfilePoint(0.5f, 0f, 0.894f, 0.447f), new ProfilePoint(0f, 1f, 0.894f, 0.447f) },
+                new[] { new ProfilePoint(0.5f, 0f, 0f, -1f), new ProfilePoint(0f, 0f, 0f, -1f) }),
+            ShapeKind.Torus => Revolve(around, Arc(0.375f, 0f, 0.125f, -180f, 180f, TorusSteps[level])),
+            ShapeKind.Star => Star(),
+            ShapeKind.Plane => Plane(),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no mesh for this shape"),
+        };
+    }
+
+    /// <summary>Whether <paramref name="kind"/> has meshes of its own below the finest level (false: one mesh serves all).</summary>
+    public static bool HasLevels(ShapeKind kind) => kind is not (ShapeKind.Box or ShapeKind.Plane or ShapeKind.Star);
 
     /// <summary>
     /// The particle sprite: a flat disc (x and z span −0.5..0.5, so size is its diameter) that the
@@ -136,7 +155,7 @@ public static class ShapeMeshes
     private static ProfilePoint[] Concat(ProfilePoint[] a, ProfilePoint[] b) => a.Concat(b).ToArray();
 
     /// <summary>Turns each outline strip around the y axis; separate strips meet at hard edges.</summary>
-    private static MeshData Revolve(params ProfilePoint[][] strips)
+    private static MeshData Revolve(int segments, params ProfilePoint[][] strips)
     {
         var b = new MeshBuilder();
         foreach (var strip in strips)
@@ -145,17 +164,17 @@ public static class ShapeMeshes
             for (int k = 0; k < strip.Length; k++)
             {
                 var p = strip[k];
-                for (int s = 0; s <= Segments; s++)
+                for (int s = 0; s <= segments; s++)
                 {
-                    float t = MathF.PI * 2f * s / Segments;
+                    float t = MathF.PI * 2f * s / segments;
                     float c = MathF.Cos(t), sn = MathF.Sin(t);
                     b.Vertex(new Vector3(p.Radius * c, p.Y, p.Radius * sn), new Vector3(p.NormalRadius * c, p.NormalY, p.NormalRadius * sn));
                 }
             }
-            int row = Segments + 1;
+            int row = segments + 1;
             for (int k = 0; k + 1 < strip.Length; k++)
             {
-                for (int s = 0; s < Segments; s++)
+                for (int s = 0; s < segments; s++)
                 {
                     int a = first + k * row + s, a1 = a + 1, c0 = a + row, c1 = c0 + 1;
                     b.SmoothTriangle(a, a1, c1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepBreath.Platform.Particles;
 
 namespace DeepBreath.Desktop.Rendering;
 
@@ -12,4 +13,8 @@ internal struct TransparentItem
     public Matrix4x4 GpuTransform;
     public Vector3 Emissive;
     public float Distance;
+    public ScreenBox ScreenBox;
+
+    /// <summary>On the first of a run of shapes drawn in one call: how many; 0 on the others of the run.</summary>
+    public int RunLength;
 }

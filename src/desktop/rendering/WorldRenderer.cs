@@ -1,48 +1,76 @@
 using System.Numerics;
+using DeepBreath.Platform.Particles;
+using DeepBreath.Platform.Terrain;
 using Raylib_cs;
 
 namespace DeepBreath.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene graph's shapes through the world shader: opaque shapes instanced per mesh, then
-/// see-through shapes and particles back to front. Meshes are built and uploaded once; a frame only
-/// collects transforms into reused arrays.
+/// Draws what the <see cref="DrawCollector"/> chose through the world shader: terrain chunks, opaque
+/// shapes instanced per mesh and detail level, then see-through shapes and particles back to front.
+/// Meshes are built and uploaded once; a frame fills one kept instance buffer and draws stretches of it.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
     private readonly WorldShader shader;
-    private Material material;
     private readonly Mesh[] shapeMeshes;
+    private readonly List<Mesh> ownedMeshes = new();
     private readonly DrawCollector collector = new();
-    private readonly Matrix4x4[] single = new Matrix4x4[1];
+    private readonly InstanceBuffer instances = new();
     private readonly Mesh billboard;
-    private Matrix4x4[] particleTransforms = new Matrix4x4[256];
-    private readonly Dictionary<TerrainShape, TerrainGpu> terrains = new();
-    private readonly List<TerrainShape> staleTerrains = new();
-    private long frame;
+    private readonly Dictionary<TerrainChunks, Mesh[]> terrainMeshes = new();
+    private readonly List<TerrainChunks> staleTerrains = new();
+    private int[] batchFirst = new int[64];
+    private int[] transparentFirst = new int[64];
 
     public WorldRenderer()
     {
         shader = WorldShader.Compile();
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
         var kinds = Enum.GetValues<ShapeKind>();
-        shapeMeshes = new Mesh[kinds.Length];
-        foreach (var kind in kinds) shapeMeshes[(int)kind] = GpuMesh.Upload(ShapeMeshes.Build(kind));
+        shapeMeshes = new Mesh[kinds.Length * ShapeMeshes.Levels];
+        foreach (var kind in kinds)
+        {
+            var finest = GpuMesh.Upload(ShapeMeshes.Build(kind, 0));
+            ownedMeshes.Add(finest);
+            for (int level = 0; level < ShapeMeshes.Levels; level++)
+            {
+                var mesh = finest;
+                if (level > 0 && ShapeMeshes.HasLevels(kind))
+                {
+                    mesh = GpuMesh.Upload(ShapeMeshes.Build(kind, level));
+                    ownedMeshes.Add(mesh);
+                }
+                shapeMeshes[DrawCollector.Slot(kind, level)] = mesh;
+            }
+        }
         billboard = GpuMesh.Upload(ShapeMeshes.Billboard());
+        ownedMeshes.Add(billboard);
     }
 
-    /// <summary>Shapes drawn last frame (opaque instances plus see-through ones): the benchmark compares like with like.</summary>
-    public int LastShapeCount { get; private set; }
+    public RenderQuality Quality
+    {
+        get => collector.Quality;
+        set => collector.Quality = value;
+    }
+
+    /// <summary>What the last frame drew: the benchmark compares like with like.</summary>
+    public DrawStats LastStats { get; private set; }
+
+    /// <summary>Shapes drawn last frame (terrain chunks, opaque and see-through shapes, emitters).</summary>
+    public int LastShapeCount => LastStats.Shapes;
+
+    /// <summary>The choice behind the last frame (the benchmark replays it).</summary>
+    public DrawCollector Collector => collector;
 
     public void Draw(Runtime runtime, int width, int height, float time)
     {
-        frame++;
         if (!collector.Collect(runtime, width, height, time))
         {
+            LastStats = default;
             DropStaleTerrains();
             return;
         }
+        StageInstances();
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -53,120 +81,126 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         // The view mirrors z, so outward faces reach GL wound clockwise.
         Rlgl.SetCullFace(0);
+        shader.Begin(collector.View * collector.Projection);
         shader.SetScene(collector.Lighting);
 
-        int drawn = 0;
-        drawn += DrawTerrains();
+        DrawTerrains();
         var batches = collector.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
             if (batch.Count == 0) continue;
             shader.SetDraw(batch.Emissive, false, false, false);
-            Raylib.DrawMeshInstanced(shapeMeshes[batch.MeshSlot], material, batch.Transforms, batch.Count);
-            drawn += batch.Count;
+            instances.Draw(shapeMeshes[batch.MeshSlot], shader.InstanceLocation, batchFirst[i], batch.Count);
         }
+        DrawTransparent();
+        LastStats = collector.Stats;
 
-        drawn += DrawTransparent();
-        LastShapeCount = drawn;
-
-        Rlgl.DrawRenderBatchActive();
+        WorldShader.End();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
     }
 
-    /// <summary>Uploads a terrain when first seen or rebuilt; drops the meshes of terrains gone from the scene.</summary>
-    private int DrawTerrains()
+    /// <summary>Every instance of the frame into the kept buffer, in one upload.</summary>
+    private void StageInstances()
     {
-        int drawn = 0;
-        var inView = collector.Terrains;
-        for (int t = 0; t < inView.Count; t++)
+        instances.Clear();
+        var terrainsInView = collector.TerrainDraws;
+        for (int i = 0; i < terrainsInView.Count; i++) instances.Add(terrainsInView[i].GpuTransform);
+        var batches = collector.Batches;
+        if (batchFirst.Length < batches.Count) batchFirst = new int[Math.Max(batches.Count, batchFirst.Length * 2)];
+        for (int i = 0; i < batches.Count; i++)
+            batchFirst[i] = instances.Add(batches[i].Transforms.AsSpan(0, batches[i].Count));
+        var items = collector.Transparent;
+        if (transparentFirst.Length < items.Length) transparentFirst = new int[Math.Max(items.Length, transparentFirst.Length * 2)];
+        for (int i = 0; i < items.Length; i++)
         {
-            var terrain = inView[t];
-            var field = terrain.Field;
-            if (!terrains.TryGetValue(terrain, out var gpu) || gpu.Version != terrain.Version)
-            {
-                gpu?.Unload();
-                gpu = new TerrainGpu(terrain.Version, TerrainMeshes.Build(field));
-                terrains[terrain] = gpu;
-            }
-            gpu.LastSeenFrame = frame;
-            var world = terrain.GameObject.Transform.LocalToWorld;
-            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            single[0] = InstancePacking.Pack(world, terrain.Color);
-            shader.SetDraw(Vector3.Zero, true, false, false);
-            for (int i = 0; i < gpu.Meshes.Length; i++)
-            {
-                var centre = Vector3.Transform(gpu.Centres[i], world);
-                if (!collector.IsSphereVisible(centre, gpu.Radii[i] * scale)) continue;
-                Raylib.DrawMeshInstanced(gpu.Meshes[i], material, single, 1);
-                drawn++;
-            }
+            ref readonly var item = ref items[i];
+            transparentFirst[i] = item.Emitter != null ? StageParticles(item.Emitter) : instances.Add(item.GpuTransform);
         }
-        DropStaleTerrains();
-        return drawn;
+        instances.Upload();
     }
 
-    private void DropStaleTerrains()
-    {
-        foreach (var (terrain, gpu) in terrains)
-            if (gpu.LastSeenFrame != frame) staleTerrains.Add(terrain);
-        foreach (var terrain in staleTerrains)
-        {
-            terrains[terrain].Unload();
-            terrains.Remove(terrain);
-        }
-        staleTerrains.Clear();
-    }
-
-    private void DrawParticles(ParticleEmitter emitter)
+    private int StageParticles(ParticleEmitter emitter)
     {
         var live = emitter.Live;
-        if (live.Length == 0) return;
-        if (particleTransforms.Length < live.Length) particleTransforms = new Matrix4x4[Math.Max(live.Length, particleTransforms.Length * 2)];
+        var into = instances.Reserve(live.Length, out int first);
         var eye = collector.Lighting.CameraPosition;
         for (int i = 0; i < live.Length; i++)
         {
             ref readonly var p = ref live[i];
             var world = Matrix4x4.CreateScale(MathF.Max(p.Size, 0f)) * Matrix4x4.CreateTranslation(p.Position);
             float near = ParticleNearFade.Factor(Vector3.Distance(p.Position, eye));
-            particleTransforms[i] = InstancePacking.Pack(world, p.Color.WithAlpha(p.Color.A * near));
+            into[i] = InstancePacking.Pack(world, p.Color.WithAlpha(p.Color.A * near));
         }
-        shader.SetDraw(Vector3.Zero, false, true, true);
-        Raylib.DrawMeshInstanced(billboard, material, particleTransforms, live.Length);
+        return first;
     }
 
-    private int DrawTransparent()
+    /// <summary>Uploads a terrain's chunks when first seen or rebuilt; drops the meshes of terrains gone from the scene.</summary>
+    private void DrawTerrains()
+    {
+        var draws = collector.TerrainDraws;
+        shader.SetDraw(Vector3.Zero, true, false, false);
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var chunks = draws[i].Chunks;
+            if (!terrainMeshes.TryGetValue(chunks, out var meshes))
+            {
+                meshes = new Mesh[chunks.Meshes.Count];
+                for (int m = 0; m < meshes.Length; m++) meshes[m] = GpuMesh.Upload(chunks.Meshes[m]);
+                terrainMeshes.Add(chunks, meshes);
+            }
+            instances.Draw(meshes[draws[i].Chunk], shader.InstanceLocation, i, 1);
+        }
+        DropStaleTerrains();
+    }
+
+    // Chunks the collector no longer keeps (terrain gone or rebuilt) give their meshes back.
+    private void DropStaleTerrains()
+    {
+        if (terrainMeshes.Count == 0) return;
+        foreach (var (chunks, _) in terrainMeshes)
+        {
+            if (collector.TryGetChunks(chunks.Owner, out var current) && ReferenceEquals(current, chunks)) continue;
+            staleTerrains.Add(chunks);
+        }
+        foreach (var chunks in staleTerrains)
+        {
+            foreach (var mesh in terrainMeshes[chunks]) Raylib.UnloadMesh(mesh);
+            terrainMeshes.Remove(chunks);
+        }
+        staleTerrains.Clear();
+    }
+
+    private void DrawTransparent()
     {
         var items = collector.Transparent;
-        if (items.Length == 0) return 0;
-        Rlgl.DrawRenderBatchActive();
+        if (items.Length == 0) return;
         Rlgl.DisableDepthMask();
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
             if (item.Emitter != null)
             {
-                DrawParticles(item.Emitter);
+                shader.SetDraw(Vector3.Zero, false, true, true);
+                instances.Draw(billboard, shader.InstanceLocation, transparentFirst[i], item.Emitter.LiveCount);
                 continue;
             }
+            if (item.RunLength == 0) continue; // drawn with the first of its run
             shader.SetDraw(item.Emissive, false, false, false);
-            single[0] = item.GpuTransform;
-            Raylib.DrawMeshInstanced(shapeMeshes[item.MeshSlot], material, single, 1);
+            instances.Draw(shapeMeshes[item.MeshSlot], shader.InstanceLocation, transparentFirst[i], item.RunLength);
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        return items.Length;
     }
 
     public void Dispose()
     {
-        foreach (var mesh in shapeMeshes) Raylib.UnloadMesh(mesh);
-        foreach (var gpu in terrains.Values) gpu.Unload();
-        Raylib.UnloadMesh(billboard);
+        foreach (var mesh in ownedMeshes) Raylib.UnloadMesh(mesh);
+        foreach (var meshes in terrainMeshes.Values)
+            foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
+        instances.Dispose();
         Raylib.UnloadShader(shader.Shader);
     }
 }

@@ -41,15 +41,33 @@ internal sealed class WorldShader
 
     public Shader Shader { get; }
 
+    /// <summary>Attribute location of the first column of the instance matrix.</summary>
+    public uint InstanceLocation { get; private set; }
+
     /// <summary>Compiles the shader; a driver that rejects it is reported with the reason, never drawn with silently.</summary>
     public static unsafe WorldShader Compile()
     {
         var shader = Raylib.LoadShaderFromMemory(WorldShaderSource.Vertex, WorldShaderSource.Fragment);
         if (!Raylib.IsShaderValid(shader))
             throw new InvalidOperationException("the world shader did not compile on this OpenGL driver (see the log lines above)");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        return new WorldShader(shader);
+        int instance = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        if (instance < 0) throw new InvalidOperationException("the world shader has no instance matrix on this OpenGL driver");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instance;
+        return new WorldShader(shader) { InstanceLocation = (uint)instance };
     }
+
+    /// <summary>Starts the world pass: this shader, the frame's view and projection, no tint beyond the instances'.</summary>
+    public unsafe void Begin(in Matrix4x4 viewProjection)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        int mvp = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        if (mvp >= 0) Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(viewProjection));
+        int diffuse = Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        var white = new Vector4(1f);
+        if (diffuse >= 0) Rlgl.SetUniform(diffuse, &white, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    public static void End() => Rlgl.DisableShader();
 
     public void SetScene(in WorldLighting l)
     {

@@ -13,6 +13,9 @@ public sealed class ShapeRenderer : Behaviour
     /// <summary>Drawn after opaque objects, back to front, with the colour's alpha.</summary>
     public bool Transparent { get; set; }
 
+    /// <summary>What the shape is to the picture: low render quality thins out decor and drops effects.</summary>
+    public ShapeDetail Detail { get; set; }
+
     // Where the renderer's cells hold it (see ShapeCells).
     internal bool Joined;
     internal bool CellFiled;

@@ -1,15 +1,16 @@
 using System.Numerics;
-using Raylib_cs;
+using DeepBreath.Platform.Terrain;
 
 namespace DeepBreath.Desktop.Rendering;
 
-/// <summary>A terrain's uploaded chunks with their local bounding spheres, tagged with the field version they show.</summary>
-internal sealed class TerrainGpu
+/// <summary>A terrain's meshes in chunks with their local bounding spheres, tagged with the field version they show.</summary>
+internal sealed class TerrainChunks
 {
-    public TerrainGpu(int version, List<MeshData> chunks)
+    public TerrainChunks(TerrainShape owner, int version, List<MeshData> chunks)
     {
+        Owner = owner;
         Version = version;
-        Meshes = new Mesh[chunks.Count];
+        Meshes = chunks;
         Centres = new Vector3[chunks.Count];
         Radii = new float[chunks.Count];
         for (int i = 0; i < chunks.Count; i++)
@@ -19,18 +20,13 @@ internal sealed class TerrainGpu
             foreach (var p in chunks[i].Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
             Centres[i] = (min + max) * 0.5f;
             Radii[i] = (max - min).Length() * 0.5f;
-            Meshes[i] = GpuMesh.Upload(chunks[i]);
         }
     }
 
+    public TerrainShape Owner { get; }
     public int Version { get; }
-    public Mesh[] Meshes { get; }
+    public List<MeshData> Meshes { get; }
     public Vector3[] Centres { get; }
     public float[] Radii { get; }
     public long LastSeenFrame;
-
-    public void Unload()
-    {
-        foreach (var m in Meshes) Raylib.UnloadMesh(m);
-    }
 }
