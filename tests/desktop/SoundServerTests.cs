@@ -62,6 +62,68 @@ public sealed class SoundServerTests
         Assert.InRange(bursts[1].Start - bursts[0].Start, 4.0, 5.2); // 0.6 + 1.0 + 1.5 + 1.5 s apart
     }
 
+    [SoundServerFact]
+    public void Sound_comes_back_when_the_sound_server_restarts()
+    {
+        using var server = PulseServer.Start();
+        using var env = server.UseInThisProcess();
+        var warnings = new StringWriter();
+        using var backend = RaylibAudioBackend.TryOpen(warnings)
+            ?? throw new InvalidOperationException($"the sound device did not open on the test server: {warnings}");
+        var host = new HeadlessHost(new RuntimeOptions { AudioBackend = backend });
+        new GameObject("Main Camera", host.Runtime).AddComponent<AudioListener>();
+        var music = new GameObject("Music", host.Runtime).AddComponent<AudioSource>();
+        music.Clip = Tone("Hum", 220f, 1.0f);
+        music.Loop = true;
+        host.Step();
+        music.Play();
+        Pump(host, backend, 2.5f); // the device starts mixing
+
+        server.Restart();
+        Pump(host, backend, 5.0f); // it notices the silence, reopens on the new server and starts mixing again
+
+        var recording = Path.Combine(server.Folder, "after.wav");
+        using (var recorder = server.Record(recording, seconds: 3))
+        {
+            server.WaitUntilRecording(recording);
+            Pump(host, backend, 3.5f);
+            recorder.WaitForExit(TimeSpan.FromSeconds(10));
+        }
+        var bursts = Bursts(Analyse(server, recording));
+
+        Assert.True(bursts.Count > 0 && bursts.Sum(b => b.End - b.Start) > 1.5,
+            $"the loop should be heard after the restart, found {string.Join(", ", bursts.Select(b => $"{b.Start:0.00}-{b.End:0.00} s"))}");
+    }
+
+    [SoundServerFact]
+    public void Sounds_played_together_never_clip_the_output()
+    {
+        using var server = PulseServer.Start();
+        using var env = server.UseInThisProcess();
+        var warnings = new StringWriter();
+        using var backend = RaylibAudioBackend.TryOpen(warnings)
+            ?? throw new InvalidOperationException($"the sound device did not open on the test server: {warnings}");
+        var recording = Path.Combine(server.Folder, "loud.wav");
+        using var recorder = server.Record(recording, seconds: 4);
+        server.WaitUntilRecording(recording);
+        Thread.Sleep(1000);
+
+        var host = new HeadlessHost(new RuntimeOptions { AudioBackend = backend });
+        new GameObject("Main Camera", host.Runtime).AddComponent<AudioListener>();
+        var effects = new GameObject("Effects", host.Runtime).AddComponent<AudioSource>();
+        host.Step();
+        effects.PlayOneShot(Tone("Loud1", 330f, 1.0f, amplitude: 0.98f));
+        effects.PlayOneShot(Tone("Loud2", 415f, 1.0f, amplitude: 0.98f));
+        effects.PlayOneShot(Tone("Loud3", 495f, 1.0f, amplitude: 0.98f));
+        Pump(host, backend, 2.0f);
+        recorder.WaitForExit(TimeSpan.FromSeconds(10));
+
+        var samples = Analyse(server, recording, resample: false);
+        float peak = samples.Max(MathF.Abs);
+        Assert.True(peak > 0.5f, $"the three tones should be loud together (peak {peak:F3})");
+        Assert.True(peak < 0.97f, $"the mix reached full scale ({peak:F3}): it clipped");
+    }
+
     private static void Pump(HeadlessHost host, RaylibAudioBackend backend, float seconds)
     {
         var clock = Stopwatch.StartNew();
@@ -73,7 +135,7 @@ public sealed class SoundServerTests
         }
     }
 
-    private static AudioClip Tone(string name, float hz, float seconds)
+    private static AudioClip Tone(string name, float hz, float seconds, float amplitude = 0.5f)
     {
         int n = (int)(seconds * 44100);
         var s = new float[n];
@@ -81,16 +143,19 @@ public sealed class SoundServerTests
         for (int i = 0; i < n; i++)
         {
             float edge = Math.Min(1f, Math.Min(i, n - 1 - i) / (float)fade);
-            s[i] = 0.5f * edge * MathF.Sin(2f * MathF.PI * hz * i / 44100f);
+            s[i] = amplitude * edge * MathF.Sin(2f * MathF.PI * hz * i / 44100f);
         }
         return new AudioClip(name, s);
     }
 
     /// <summary>The recording as mono floats at a low rate, converted by sox.</summary>
-    private static float[] Analyse(PulseServer server, string wav)
+    private static float[] Analyse(PulseServer server, string wav, bool resample = true)
     {
         var raw = Path.ChangeExtension(wav, ".raw");
-        PulseServer.RunTool("sox", server.Environment, wav, "-t", "raw", "-e", "floating-point", "-b", "32", "-c", "1", "-r", AnalysisRate.ToString(), raw);
+        if (resample)
+            PulseServer.RunTool("sox", server.Environment, wav, "-t", "raw", "-e", "floating-point", "-b", "32", "-c", "1", "-r", AnalysisRate.ToString(), raw);
+        else // every recorded sample, first channel only: a clipped peak must not be smoothed away
+            PulseServer.RunTool("sox", server.Environment, wav, "-t", "raw", "-e", "floating-point", "-b", "32", raw, "remix", "1");
         var bytes = File.ReadAllBytes(raw);
         return MemoryMarshal.Cast<byte, float>(bytes).ToArray();
     }
@@ -142,13 +207,31 @@ public sealed class SoundServerTests
             if (!OperatingSystem.IsWindows())
                 File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             var server = new PulseServer(dir);
+            server.Launch();
+            return server;
+        }
+
+        /// <summary>Stops the daemon and starts a new one in the same folder, as a desktop's sound server restarting would.</summary>
+        public void Restart()
+        {
+            StopDaemon();
+            var socket = Path.Combine(Folder, "pulse", "native");
+            var wait = Stopwatch.StartNew();
+            while (File.Exists(socket) && wait.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(50);
+            Thread.Sleep(500);
+            Launch();
+        }
+
+        private void Launch()
+        {
+            var dir = Folder;
+            var server = this;
             RunTool("pulseaudio", server.Environment, "--daemonize=yes", "--system=false", "--exit-idle-time=-1", "-n",
                 "--load=module-native-protocol-unix auth-anonymous=1", "--load=module-null-sink sink_name=nullsink rate=48000");
             var socket = Path.Combine(dir, "pulse", "native");
             var wait = Stopwatch.StartNew();
             while (!File.Exists(socket) && wait.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
             if (!File.Exists(socket)) throw new InvalidOperationException("the test sound server did not come up");
-            return server;
         }
 
         /// <summary>Points this process's native sound client at the server until disposed.</summary>
@@ -177,6 +260,12 @@ public sealed class SoundServerTests
 
         public void Dispose()
         {
+            StopDaemon();
+            try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+        }
+
+        private void StopDaemon()
+        {
             var pidFile = Path.Combine(Folder, "pulse", "pid");
             if (File.Exists(pidFile) && int.TryParse(File.ReadAllText(pidFile).Trim(), out int pid))
             {
@@ -191,7 +280,6 @@ public sealed class SoundServerTests
                     // already gone
                 }
             }
-            try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
         }
 
         public static void RunTool(string tool, Dictionary<string, string> env, params string[] args)

@@ -17,9 +17,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, SourceVoices> sources = new(ReferenceEqualityComparer.Instance);
     private readonly List<LoopStream> loops = new();
     private readonly List<PausedVoice> pausedVoices = new();
+    private readonly DeviceWatch watch = new();
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private long playCounter;
     private bool paused;
     private bool disposed;
+    private bool lost;
+
+    /// <summary>Closed, or lost with a device thread that never let go: nothing reaches the library any more.</summary>
+    private bool Gone => disposed || lost;
 
     private RaylibAudioBackend() { }
 
@@ -41,6 +47,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
         Raylib.SetMasterVolume(0f); // the listener starts off until a scene's listener wakes
+        MasterMix.Attach();
         return new RaylibAudioBackend();
     }
 
@@ -48,7 +55,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Play(AudioSource source, AudioClip clip, bool oneShot, float volume)
     {
-        if (disposed || clip.FrameCount == 0) return;
+        if (Gone || clip.FrameCount == 0) return;
         var voices = VoicesOf(source);
         voices.Volume = volume;
         if (oneShot) PlayOneShot(source, voices, clip, volume);
@@ -57,7 +64,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(AudioSource source)
     {
-        if (disposed || !sources.TryGetValue(source, out var voices)) return;
+        if (Gone || !sources.TryGetValue(source, out var voices)) return;
         if (voices.Main is { } main) Raylib.StopSound(main);
         voices.Loop?.Stop();
         foreach (var (_, cv) in clips)
@@ -68,7 +75,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetMute(AudioSource source, bool muted)
     {
-        if (disposed) return;
+        if (Gone) return;
         var voices = VoicesOf(source);
         voices.Muted = muted;
         ApplyVolume(source, voices);
@@ -76,7 +83,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVolume(AudioSource source, float volume)
     {
-        if (disposed) return;
+        if (Gone) return;
         var voices = VoicesOf(source);
         voices.Volume = volume;
         ApplyVolume(source, voices);
@@ -84,14 +91,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetListenerEnabled(bool enabled)
     {
-        if (disposed) return;
+        if (Gone) return;
         ListenerOn = enabled;
         Raylib.SetMasterVolume(enabled ? 1f : 0f);
     }
 
     public void Release(AudioSource source)
     {
-        if (disposed || !sources.ContainsKey(source)) return;
+        if (Gone || !sources.ContainsKey(source)) return;
         Stop(source);
         sources.Remove(source, out var voices);
         if (voices!.Main is { } main) Raylib.UnloadSoundAlias(main);
@@ -116,17 +123,35 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         });
     }
 
-    /// <summary>Once a frame: keeps every looping stream fed.</summary>
+    /// <summary>Once a frame: keeps every looping stream fed, and brings the device back when its sound server returns.</summary>
     public void Update()
     {
-        if (disposed || paused) return;
+        if (Gone) return;
+        if (watch.ShouldReopen(MasterMix.Blocks, clock.Elapsed)) Reopen();
+        if (paused) return;
         for (int i = 0; i < loops.Count; i++) loops[i].Feed();
+    }
+
+    /// <summary>
+    /// The device stopped mixing: open it afresh. The library keeps every loaded sound, stream and the
+    /// final-mix processor across a reopen, so whatever was playing simply goes on.
+    /// </summary>
+    private void Reopen()
+    {
+        if (!DeviceThreadNudge.Close(Raylib.CloseAudioDevice, TimeSpan.FromSeconds(3)))
+        {
+            // the library's device thread never let go: stop touching the device and play on silently
+            lost = true;
+            return;
+        }
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) Raylib.SetMasterVolume(ListenerOn ? 1f : 0f);
     }
 
     /// <summary>Focus lost: everything sounding holds where it is; focus back: it goes on. Nothing new starts while paused.</summary>
     public void Pause(bool pause)
     {
-        if (disposed || pause == paused) return;
+        if (Gone || pause == paused) return;
         paused = pause;
         if (pause)
         {
@@ -154,6 +179,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (lost) return;
         foreach (var (_, voices) in sources)
             if (voices.Main is { } main) { Raylib.StopSound(main); Raylib.UnloadSoundAlias(main); }
         foreach (var loop in loops) loop.Dispose();
@@ -165,6 +191,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         sources.Clear();
         loops.Clear();
         clips.Clear();
+        MasterMix.Detach();
         Raylib.CloseAudioDevice();
     }
 
