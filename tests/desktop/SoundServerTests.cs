@@ -85,7 +85,7 @@ public sealed class SoundServerTests
         var recording = Path.Combine(server.Folder, "after.wav");
         using (var recorder = server.Record(recording, seconds: 3))
         {
-            server.WaitUntilRecording(recording);
+            PulseServer.WaitUntilRecording(recording);
             Pump(host, backend, 3.5f);
             recorder.WaitForExit(TimeSpan.FromSeconds(10));
         }
@@ -105,7 +105,7 @@ public sealed class SoundServerTests
             ?? throw new InvalidOperationException($"the sound device did not open on the test server: {warnings}");
         var recording = Path.Combine(server.Folder, "loud.wav");
         using var recorder = server.Record(recording, seconds: 4);
-        server.WaitUntilRecording(recording);
+        PulseServer.WaitUntilRecording(recording);
         Thread.Sleep(1000);
 
         var host = new HeadlessHost(new RuntimeOptions { AudioBackend = backend });
