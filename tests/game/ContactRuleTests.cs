@@ -297,4 +297,17 @@ public sealed class ContactRuleTests
         a.Host.StepSeconds(0.3f);
         Assert.Equal(IngameUiManager.IngameState.levelCompleteState, IngameUiManager.btnclick);
     }
+
+    [Fact]
+    public void Placing_the_food_in_a_level_without_a_shark_still_makes_the_key_collectable()
+    {
+        var a = Arena();
+        GameObject.Destroy(a.World("Shark"));
+        a.Host.Step();
+        Touching(a, "FoodToPlace");
+        a.Host.Step();
+        Assert.True(a.Control.KeyActive);
+        Assert.Equal("Now Collect The Key", a.Manager.notificationText.Text);
+        Assert.False(a.Manager.FoodActiveButton.ActiveSelf);
+    }
 }
