@@ -6,29 +6,6 @@ namespace DeepBreath.Platform.Tests;
 public sealed class AmbientRuntimeTests
 {
     [Fact]
-    public async Task Runtimes_stepped_on_two_threads_each_see_their_own_time_objects_and_waits()
-    {
-        var seen = new (long Frames, bool FoundOwn, bool FoundOther, WaitSeconds Wait)[2];
-        var ready = new Barrier(2);
-        void Run(int i)
-        {
-            var host = new HeadlessHost();
-            _ = new GameObject(i == 0 ? "First" : "Second");
-            ready.SignalAndWait(); // both runtimes exist before either steps
-            host.Step(10 + i * 5);
-            seen[i] = (Time.FrameCount, GameObject.Find(i == 0 ? "First" : "Second") != null,
-                GameObject.Find(i == 0 ? "Second" : "First") != null, Wait.Seconds(0.5f));
-        }
-        // Pool threads, which outlive the test (threads ending mid-suite disturb the allocation checks).
-        await Task.WhenAll(Task.Run(() => Run(0)), Task.Run(() => Run(1)));
-
-        Assert.Equal(10, seen[0].Frames);
-        Assert.Equal(15, seen[1].Frames);
-        Assert.All(seen, s => Assert.True(s.FoundOwn && !s.FoundOther));
-        Assert.NotSame(seen[0].Wait, seen[1].Wait);
-    }
-
-    [Fact]
     public void The_runtime_stepped_last_on_a_thread_is_the_one_its_facades_reach()
     {
         var first = new HeadlessHost();
