@@ -106,6 +106,15 @@ public sealed class SoundMixTests
     [Theory]
     [InlineData("LevelMusic")]
     [InlineData("DeepSeaTheme")]
+    [InlineData("WreckTheme")]
+    [InlineData("CanyonTheme")]
+    [InlineData("ReefTheme")]
+    [InlineData("GateTheme")]
+    [InlineData("TrenchTheme")]
+    [InlineData("WhaleTheme")]
+    [InlineData("GrottoTheme")]
+    [InlineData("MazeTheme")]
+    [InlineData("TreasureTheme")]
     public void Level_music_keeps_most_of_its_energy_where_small_speakers_play(string name)
     {
         var s = Shipped.GetClip(name).Samples;
