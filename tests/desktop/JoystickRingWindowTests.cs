@@ -6,7 +6,7 @@ using Color = Raylib_cs.Color;
 namespace DeepBreath.Desktop.Tests;
 
 /// <summary>
-/// The first level in a real window, W and S held by real key presses: in the saved frames the knob
+/// The diver's sandbox in a real window, W and S held by real key presses: in the saved frames the knob
 /// (the brightest disc at the lower left) stays inside the ring's rim and reaches it.
 /// </summary>
 public class JoystickRingWindowTests
@@ -25,7 +25,7 @@ public class JoystickRingWindowTests
             var game = Path.Combine(AppContext.BaseDirectory, "DeepBreath.Desktop.dll");
             // Each shot waits for the one before to land, so the three are in order whatever the machine's speed.
             var script = $"""
-                dotnet "{game}" --scene level0-dev --size {width}x{height} --data-dir "{data}" >/dev/null 2>&1 &
+                dotnet "{game}" --scene Sandbox --size {width}x{height} --data-dir "{data}" >/dev/null 2>&1 &
                 P=$!
                 xdotool search --sync --name "Deep Breath" >/dev/null
                 shot() (

@@ -17,12 +17,16 @@ internal static class LevelTestHost
         return new HeadlessHost(new RuntimeOptions { Scenes = registry, Services = services, Prefs = prefs });
     }
 
-    /// <summary>A host with level0 loaded and its first frame run.</summary>
+    /// <summary>
+    /// A host with level0 loaded, its first frame run and its world showing, as the story page's
+    /// button leaves it (the opening's own tests load the level bare).
+    /// </summary>
     public static HeadlessHost Level0(IRewardedVideoService? videos = null)
     {
         var host = Create(videos: videos);
         host.Load("level0");
         host.Step();
+        IngameUiManager.instance.gameScene?.SetActive(true);
         return host;
     }
 

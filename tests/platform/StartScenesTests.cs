@@ -8,7 +8,7 @@ public sealed class StartScenesTests
         start:
           - scene: Splash
             needs: [Menu]
-          - scene: level0-dev
+          - scene: level0
           - scene: Showcase
         """;
 
@@ -20,8 +20,8 @@ public sealed class StartScenesTests
     }
 
     [Theory]
-    [InlineData(new[] { "Splash", "Menu", "level0-dev" }, null, "Splash", null)]
-    [InlineData(new[] { "Splash", "level0-dev", "Showcase" }, null, "level0-dev", "this build has no \"Menu\" scene yet: starting in \"level0-dev\" (--scene Splash opens \"Splash\")")]
+    [InlineData(new[] { "Splash", "Menu", "level0" }, null, "Splash", null)]
+    [InlineData(new[] { "Splash", "level0", "Showcase" }, null, "level0", "this build has no \"Menu\" scene yet: starting in \"level0\" (--scene Splash opens \"Splash\")")]
     [InlineData(new[] { "Splash", "Showcase" }, null, "Showcase", "this build has no \"Menu\" scene yet: starting in \"Showcase\" (--scene Splash opens \"Splash\")")]
     [InlineData(new[] { "Showcase" }, null, "Showcase", "this build has no \"Splash\", \"Menu\" scene yet: starting in \"Showcase\"")]
     [InlineData(new[] { "Splash" }, null, "Splash", null)]

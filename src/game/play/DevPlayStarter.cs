@@ -2,7 +2,8 @@
 namespace DeepBreath.Game;
 
 /// <summary>
-/// Development aid: loads a level and begins play in it shortly after, as the level's target pop-up
+/// Development aid for development scenes only (the levels themselves begin play through their
+/// opening): loads a level and begins play in it shortly after, as the level's target pop-up
 /// would when it closes. It stays loaded from then on, so a retry (which reloads the level) plays again.
 /// </summary>
 public sealed class DevPlayStarter : Behaviour
@@ -35,6 +36,8 @@ public sealed class DevPlayStarter : Behaviour
         if (startedThisLoad || Runtime.ActiveSceneName != level || sinceLoad < delay) return;
         startedThisLoad = true;
         var manager = IngameUiManager.instance;
+        // Straight past the opening: the world shows as the story page's button would show it.
+        manager.gameScene?.SetActive(true);
         manager.enableIngameUI();
         if (startBar < 1f) manager.healthFillBar.FillAmount = Math.Clamp(startBar, 0f, 1f);
     }
