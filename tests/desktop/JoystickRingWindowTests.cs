@@ -6,7 +6,7 @@ using Color = Raylib_cs.Color;
 namespace DeepBreath.Desktop.Tests;
 
 /// <summary>
-/// The diver's sandbox in a real window, W and S held by real key presses: in the saved frames the knob
+/// The first level in a real window, W and S held by real key presses: in the saved frames the knob
 /// (the brightest disc at the lower left) stays inside the ring's rim and reaches it.
 /// </summary>
 public class JoystickRingWindowTests
@@ -23,9 +23,13 @@ public class JoystickRingWindowTests
             var data = Path.Combine(folder.FullName, "data");
             var shots = Path.Combine(data, "screenshots");
             var game = Path.Combine(AppContext.BaseDirectory, "DeepBreath.Desktop.dll");
+            // The opening seen before: the level opens on its story page, Enter dives in, and play
+            // begins when the target pop-up has gone.
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"DiveOnce\": 1, \"once1\": 1 }");
             // Each shot waits for the one before to land, so the three are in order whatever the machine's speed.
             var script = $"""
-                dotnet "{game}" --scene Sandbox --size {width}x{height} --data-dir "{data}" >/dev/null 2>&1 &
+                dotnet "{game}" --scene level0 --size {width}x{height} --data-dir "{data}" >/dev/null 2>&1 &
                 P=$!
                 xdotool search --sync --name "Deep Breath" >/dev/null
                 shot() (
@@ -35,7 +39,9 @@ public class JoystickRingWindowTests
                     sleep 0.1
                   done
                 )
-                sleep 6
+                sleep 4
+                xdotool key Return
+                sleep 6.5
                 shot 1
                 xdotool keydown w; sleep 1.2; shot 2; xdotool keyup w
                 sleep 1

@@ -36,9 +36,20 @@ public sealed class DevPlayStarter : Behaviour
         if (startedThisLoad || Runtime.ActiveSceneName != level || sinceLoad < delay) return;
         startedThisLoad = true;
         var manager = IngameUiManager.instance;
-        // Straight past the opening: the world shows as the story page's button would show it.
-        manager.gameScene?.SetActive(true);
+        SkipOpening(manager);
         manager.enableIngameUI();
         if (startBar < 1f) manager.healthFillBar.FillAmount = Math.Clamp(startBar, 0f, 1f);
+    }
+
+    // Straight past the opening, as if the story page's button had been pressed and the target had
+    // gone: the beach (and with it its intro camera) is removed, the story page hidden, the world shown.
+    private static void SkipOpening(IngameUiManager manager)
+    {
+        var model = manager.players.Length > manager.playerNo ? manager.players[manager.playerNo] : null;
+        var beach = model?.GetComponent<BrinovaStartScript>()?.beachObj;
+        if (beach != null && !beach.IsRemoved) GameObject.Destroy(beach);
+        CameraStartScript.lookAtPlayer = false;
+        manager.storybg?.SetActive(false);
+        manager.gameScene?.SetActive(true);
     }
 }
