@@ -43,10 +43,23 @@ internal sealed class DesktopHost
         log = new WarningWriter(devLog);
         if (logFile == null) log.WriteLine($"warning: cannot write the log in '{dataDir}' ({logProblem}); the game goes on without it");
         NativeLogs.Capture(devLog);
-        var where = logFile != null ? $" (details in {logFile.Path})" : "";
         try
         {
             return Run(dataDir, devLog, sinceStart);
+        }
+        finally
+        {
+            DisplayProbe.Release();
+        }
+    }
+
+    /// <summary>Runs the game, ending a failed run with one line on the console (the details go to the log).</summary>
+    private int Run(string dataDir, DevLog devLog, Stopwatch sinceStart)
+    {
+        var where = devLog.File is LogFile file ? $" (details in {file.Path})" : "";
+        try
+        {
+            return RunChecked(dataDir, devLog, sinceStart);
         }
         catch (Exception e) when (e is SceneLoadException or SoundLibraryException)
         {
@@ -69,7 +82,7 @@ internal sealed class DesktopHost
         _ => e.Message,
     };
 
-    private int Run(string dataDir, DevLog devLog, Stopwatch sinceStart)
+    private int RunChecked(string dataDir, DevLog devLog, Stopwatch sinceStart)
     {
         if (!DisplayProbe.HasDisplay(out var why))
         {
@@ -102,6 +115,7 @@ internal sealed class DesktopHost
         // wherever the game was started from. Our own F12 capture goes to the data folder.
         var nativeCaptures = NativeCaptureFolder.Enter(dataDir);
         Raylib.InitWindow(options.Width, options.Height, "Deep Breath");
+        DisplayProbe.Release();
         nativeCaptures.Leave();
         if (!Raylib.IsWindowReady())
         {

@@ -9,12 +9,22 @@ namespace DeepBreath.Desktop;
 /// </summary>
 internal static partial class DisplayProbe
 {
+    private static IntPtr held;
+
     public static bool HasDisplay(out string reason) =>
         HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), TryOpenX, out reason);
 
+    /// <summary>Lets go of the probe's connection (call once the window is open, or failed to).</summary>
+    public static void Release()
+    {
+        if (held == IntPtr.Zero) return;
+        _ = XCloseDisplay(held);
+        held = IntPtr.Zero;
+    }
+
     /// <param name="environment">Reads an environment variable.</param>
     /// <param name="usesX">Whether windows open through an X server here.</param>
-    /// <param name="openX">Opens the X display named by DISPLAY and closes it again; null when it opened, else why not.</param>
+    /// <param name="openX">Opens the X display named by DISPLAY; null when it opened, else why not.</param>
     public static bool HasDisplay(Func<string, string?> environment, bool usesX, Func<string?> openX, out string reason)
     {
         reason = string.Empty;
@@ -38,10 +48,9 @@ internal static partial class DisplayProbe
     {
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero) return "no X server is answering there";
-            _ = XCloseDisplay(connection);
-            return null;
+            Release();
+            held = XOpenDisplay(IntPtr.Zero);
+            return held == IntPtr.Zero ? "no X server is answering there" : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

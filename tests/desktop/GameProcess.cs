@@ -18,7 +18,8 @@ internal static class GameProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>Runs the game with <paramref name="args"/>; never waits longer than <paramref name="timeout"/>.</summary>
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool windowed = true, Action<ProcessStartInfo>? adjust = null)
+    /// <param name="gameDll">Another copy of the game to run (one with damaged content); the built one when null.</param>
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool windowed = true, Action<ProcessStartInfo>? adjust = null, string? gameDll = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var xvfb = windowed ? XvfbRun : null;
@@ -28,14 +29,16 @@ internal static class GameProcess
             psi.FileName = xvfb;
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x720x24");
+            // No reset when the game, its only client, lets go: the server's signal after a reset
+            // races the wrapper's clean-up, which then fails a run that went well (exit code 5).
+            psi.ArgumentList.Add("-screen 0 1280x720x24 -noreset");
             psi.ArgumentList.Add("dotnet");
         }
         else
         {
             psi.FileName = "dotnet";
         }
-        psi.ArgumentList.Add(GameDll);
+        psi.ArgumentList.Add(gameDll ?? GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         adjust?.Invoke(psi);
 
@@ -50,6 +53,28 @@ internal static class GameProcess
         }
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Copies the built game (assemblies, native libraries, fonts and content) into <paramref name="folder"/>; returns its main assembly there.</summary>
+    public static string CopyGameTo(string folder)
+    {
+        var from = AppContext.BaseDirectory;
+        foreach (var file in Directory.EnumerateFiles(from))
+        {
+            var name = Path.GetFileName(file);
+            bool game = name.StartsWith("DeepBreath.", StringComparison.Ordinal) && !name.Contains(".Tests.", StringComparison.Ordinal);
+            if (game || name is "Raylib-cs.dll" or "YamlDotNet.dll") File.Copy(file, Path.Combine(folder, name));
+        }
+        foreach (var sub in new[] { "content", "fonts", "runtimes" })
+            CopyTree(Path.Combine(from, sub), Path.Combine(folder, sub));
+        return Path.Combine(folder, Path.GetFileName(GameDll));
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.EnumerateDirectories(from)) CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
     private static string? FindOnPath(string name)

@@ -195,7 +195,8 @@ public sealed class SoundServerTests
         private PulseServer(string folder)
         {
             Folder = folder;
-            Environment = new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = folder, ["HOME"] = folder };
+            // The server and its clients keep their cookie and links under HOME and the config folder: both here.
+            Environment = new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = folder, ["HOME"] = folder, ["XDG_CONFIG_HOME"] = folder };
         }
 
         public string Folder { get; }
@@ -235,7 +236,7 @@ public sealed class SoundServerTests
         }
 
         /// <summary>Points this process's native sound client at the server until disposed.</summary>
-        public NativeEnvironment UseInThisProcess() => new NativeEnvironment("XDG_RUNTIME_DIR", Folder);
+        public NativeEnvironment UseInThisProcess() => new NativeEnvironment(Environment);
 
         public Process Record(string file, int seconds)
         {
@@ -305,21 +306,25 @@ public sealed class SoundServerTests
     /// <summary>Sets a variable in the native environment (the sound library reads it there, not .NET's copy), restoring it after.</summary>
     private sealed class NativeEnvironment : IDisposable
     {
-        private readonly string name;
-        private readonly string? previous;
+        private readonly List<(string Name, string? Previous)> saved = new();
 
-        public NativeEnvironment(string name, string value)
+        public NativeEnvironment(IReadOnlyDictionary<string, string> values)
         {
-            this.name = name;
-            previous = Marshal.PtrToStringUTF8(getenv(name));
-            if (setenv(name, value, 1) != 0) throw new InvalidOperationException($"cannot set {name} for the sound client");
+            foreach (var (name, value) in values)
+            {
+                saved.Add((name, Marshal.PtrToStringUTF8(getenv(name))));
+                if (setenv(name, value, 1) != 0) throw new InvalidOperationException($"cannot set {name} for the sound client");
+            }
         }
 
         public void Dispose()
         {
             // Restoring is best effort: the test process ends soon after.
-            if (previous != null) _ = setenv(name, previous, 1);
-            else _ = unsetenv(name);
+            foreach (var (name, previous) in saved)
+            {
+                if (previous != null) _ = setenv(name, previous, 1);
+                else _ = unsetenv(name);
+            }
         }
 
         [DllImport("libc", CharSet = CharSet.Ansi)]

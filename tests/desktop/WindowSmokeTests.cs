@@ -51,7 +51,8 @@ public class WindowSmokeTests
     [Fact]
     public void Without_a_display_the_game_exits_with_code_2_and_says_why()
     {
-        var result = GameProcess.Run(new[] { "--frames", "1" }, Limit, windowed: false, psi =>
+        using var data = new TempFolder("deep-breath-no-display-");
+        var result = GameProcess.Run(new[] { "--frames", "1", "--data-dir", data.Path }, Limit, windowed: false, psi =>
         {
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
