@@ -14,8 +14,8 @@ public sealed class ConsoleAndNoticeTests
     {
         using var folder = new TempFolder("deep-breath-console-");
 
-        var quiet = GameProcess.Run(new[] { "--scene", "level0-dev", "--frames", "30", "--data-dir", folder["quiet"] }, Limit);
-        var verbose = GameProcess.Run(new[] { "--scene", "level0-dev", "--frames", "30", "--data-dir", folder["verbose"], "--verbose" }, Limit);
+        var quiet = GameProcess.Run(new[] { "--scene", "level0", "--frames", "30", "--data-dir", folder["quiet"] }, Limit);
+        var verbose = GameProcess.Run(new[] { "--scene", "level0", "--frames", "30", "--data-dir", folder["verbose"], "--verbose" }, Limit);
 
         Assert.True(quiet.ExitCode == 0, $"exit code {quiet.ExitCode}; stderr: {quiet.Errors}");
         Assert.Empty(quiet.Output);
@@ -39,8 +39,8 @@ public sealed class ConsoleAndNoticeTests
         File.WriteAllText(Path.Combine(folder["damaged"], "prefs.json"), "\uFEFF{ \"TotalCoins\": 500, \"TruckId1\": \"yes\" }");
         string damagedShot = folder["damaged.png"], cleanShot = folder["clean.png"];
 
-        var damaged = GameProcess.Run(new[] { "--scene", "level0-dev", "--frames", "30", "--screenshot", damagedShot, "--data-dir", folder["damaged"] }, Limit);
-        var clean = GameProcess.Run(new[] { "--scene", "level0-dev", "--frames", "30", "--screenshot", cleanShot, "--data-dir", folder["clean"] }, Limit);
+        var damaged = GameProcess.Run(new[] { "--scene", "level0", "--frames", "30", "--screenshot", damagedShot, "--data-dir", folder["damaged"] }, Limit);
+        var clean = GameProcess.Run(new[] { "--scene", "level0", "--frames", "30", "--screenshot", cleanShot, "--data-dir", folder["clean"] }, Limit);
 
         Assert.True(damaged.ExitCode == 0 && clean.ExitCode == 0, $"exit codes {damaged.ExitCode}, {clean.ExitCode}; stderr: {damaged.Errors}");
         Assert.Single(Lines(damaged.Errors), l => l.Contains("prefs.json' was damaged"));
