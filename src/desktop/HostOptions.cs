@@ -89,6 +89,8 @@ public sealed class HostOptions
                     return null;
             }
         }
+        // The screenshot is of the last frame, which only a frame count decides.
+        if (o.Screenshot != null && o.Frames == 0) { error = "--screenshot needs --frames N (it saves the last of the N frames)"; return null; }
         return o;
     }
 

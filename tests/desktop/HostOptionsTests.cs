@@ -29,6 +29,7 @@ public class HostOptionsTests
     [InlineData("--scene", "--fullscreen")]
     [InlineData("--data-dir", null)]
     [InlineData("--bogus", null)]
+    [InlineData("--screenshot", "a.png")]
     public void Mistakes_are_refused_with_a_reason(string option, string? value)
     {
         var args = value == null ? new[] { option } : new[] { option, value };

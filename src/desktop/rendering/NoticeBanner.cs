@@ -20,6 +20,7 @@ internal sealed class NoticeBanner
     private string? current;
     private float age;
     private int wrappedFor = -1;
+    private float textWidth;
 
     /// <param name="notices">A live list that only grows (the preference store's notices).</param>
     public NoticeBanner(IReadOnlyList<string> notices) => this.notices = notices;
@@ -49,8 +50,6 @@ internal sealed class NoticeBanner
         float maxText = MathF.Min(width * 0.86f, size * 34f) - icon - pad * 3f;
         if (wrappedFor != width * 100_000 + height) Wrap(fonts, size, maxText, width, height);
 
-        float textWidth = 0f;
-        foreach (var line in lines) textWidth = MathF.Max(textWidth, fonts.Measure(line, size).X);
         float lineHeight = size * 1.25f;
         float panelWidth = textWidth + icon + pad * 3f;
         float panelHeight = MathF.Max(icon, lines.Count * lineHeight) + pad * 2f;
@@ -97,5 +96,7 @@ internal sealed class NoticeBanner
             }
         }
         if (line.Length > 0) lines.Add(line);
+        textWidth = 0f;
+        foreach (var l in lines) textWidth = MathF.Max(textWidth, fonts.Measure(l, size).X);
     }
 }
