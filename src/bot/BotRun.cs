@@ -1,0 +1,20 @@
+namespace DeepBreath.Bot;
+
+/// <summary>Plays the level loaded in a headless host with the bot, frame by frame, until the bot has its result.</summary>
+public static class BotRun
+{
+    /// <summary>Opening, play and the level-complete screen together never need more than this many game seconds.</summary>
+    public const float MaxSeconds = LevelBot.MaxPlaySeconds + 120f;
+
+    public static LevelResult Play(HeadlessHost host)
+    {
+        var bot = new LevelBot(host.Runtime);
+        int frames = (int)(MaxSeconds / host.FrameTime);
+        for (int i = 0; i < frames && bot.Phase != BotPhase.Done; i++)
+        {
+            bot.Update();
+            host.Step();
+        }
+        return bot.Result ?? new LevelResult(host.Runtime.ActiveSceneName, false, 0f, 0f, 0, 0, "the bot never reached play");
+    }
+}

@@ -1,0 +1,20 @@
+// The engine layer's namespaces follow its folders; the bot reads the game's own types beside them.
+global using DeepBreath.Platform.Animation;
+global using DeepBreath.Platform.Audio;
+global using DeepBreath.Platform.Audio.Synthesis;
+global using DeepBreath.Platform.Behaviours;
+global using DeepBreath.Platform.Controls;
+global using DeepBreath.Platform.Hosting;
+global using DeepBreath.Platform.Maths;
+global using DeepBreath.Platform.Particles;
+global using DeepBreath.Platform.Physics;
+global using DeepBreath.Platform.Preferences;
+global using DeepBreath.Platform.Rendering;
+global using DeepBreath.Platform.Scene;
+global using DeepBreath.Platform.Scene.Loading;
+global using DeepBreath.Platform.Services;
+global using DeepBreath.Platform.Terrain;
+global using DeepBreath.Platform.Timing;
+global using DeepBreath.Platform.Tweening;
+global using DeepBreath.Platform.Ui;
+global using DeepBreath.Game;
