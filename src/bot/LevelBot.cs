@@ -83,6 +83,9 @@ public sealed class LevelBot
     /// <summary>Waypoints given up after the retries, in this attempt.</summary>
     public int SkippedWaypoints { get; private set; }
 
+    /// <summary>Times the bot found itself stuck and backed off, in this attempt.</summary>
+    public int BackOffs { get; private set; }
+
     public void Update()
     {
         if (Phase == BotPhase.Done) return;
@@ -248,7 +251,8 @@ public sealed class LevelBot
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Name != name || o.IsAsset || !IsThere(o)) continue;
+            // Only what the diver can touch: a sound or a decoration may share a pick-up's name.
+            if (o.Name != name || o.IsAsset || !IsThere(o) || o.GetComponent<Collider>() == null) continue;
             float d = Vector3.DistanceSquared(o.Transform.Position, near);
             if (d < bestDistance)
             {
@@ -280,8 +284,8 @@ public sealed class LevelBot
         if (backOffTimer > 0f)
         {
             if (moving) backOffTimer -= dt;
-            finger.Hold(backOffSide, -1f);
-            tilt.Hold(backOffSide * 0.6f, 0.3f);
+            finger.Hold(backOffSide, -0.6f);
+            tilt.Level();
             if (backOffTimer <= 0f)
             {
                 best = distance;
@@ -306,9 +310,12 @@ public sealed class LevelBot
                     NextWaypoint();
                     return;
                 }
-                backOffSide = -backOffSide;
-                backOffTimer = BackOffSeconds;
+                // Slide out towards the side the aim lies on, further each time; the last try goes the other way.
+                if (retries == 1) backOffSide = SideOf(diver, to);
+                else if (retries == Retries) backOffSide = -backOffSide;
+                backOffTimer = BackOffSeconds * retries;
                 stuckTimer = 0f;
+                BackOffs++;
                 return;
             }
         }
@@ -333,6 +340,12 @@ public sealed class LevelBot
         if (wp.Boost && absError < 10f && distance > BoostDistance && !manager.speedSwim
             && manager.loadingTime > manager.playerReloadTime[Math.Clamp(manager.playerNo, 0, manager.playerReloadTime.Length - 1)])
             runtime.Ui.PressAction(InputAction.Boost);
+    }
+
+    private static float SideOf(Transform diver, Vector3 to)
+    {
+        var r = diver.Right;
+        return to.X * r.X + to.Z * r.Z >= 0f ? 1f : -1f;
     }
 
     private bool Reached(Waypoint wp, Vector3 to, float horizontal, float distance)

@@ -41,9 +41,9 @@ public sealed class Route
             waypoints.Add(new Waypoint(path, marker.Transform.Position, RouteNameParser.Parse(marker.Name, path)));
         }
         if (waypoints.Count == 0) throw new RouteFormatException($"/{RootName}: the route has no waypoints");
+        if (!waypoints[^1].IsGoal) throw new RouteFormatException($"{waypoints[^1].Path}: the last waypoint must be the goal (Goal NAME)");
         for (int i = 0; i < waypoints.Count - 1; i++)
             if (waypoints[i].IsGoal) throw new RouteFormatException($"{waypoints[i].Path}: only the last waypoint may be the goal");
-        if (!waypoints[^1].IsGoal) throw new RouteFormatException($"{waypoints[^1].Path}: the last waypoint must be the goal (Goal NAME)");
         return new Route(waypoints);
     }
 }

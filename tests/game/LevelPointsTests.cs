@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace DeepBreath.Game.Tests;
 
 /// <summary>The most points each shipped level states must be what its pick-ups and its goal add up to.</summary>
@@ -8,16 +6,7 @@ public sealed class LevelPointsTests
     private static readonly string[] GoalNames =
         { "Food", "Key", "Gold", "BigOxygenTank", "FlashLight", "Gun", "HalfMap", "StarFish", "MapTresureBox" };
 
-    public static TheoryData<string> Levels()
-    {
-        var data = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(Path.Combine(SceneRegistry.DefaultContentFolder, "scenes"), "level*.yaml"))
-        {
-            var name = Path.GetFileNameWithoutExtension(file);
-            if (Regex.IsMatch(name, "^level[0-9]$")) data.Add(name);
-        }
-        return data;
-    }
+    public static TheoryData<string> Levels() => ShippedLevels.Names();
 
     [Theory]
     [MemberData(nameof(Levels))]
