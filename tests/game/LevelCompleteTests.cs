@@ -8,6 +8,7 @@ public sealed class LevelCompleteTests
     {
         var host = LevelTestHost.Level0Playing();
         var m = IngameUiManager.instance;
+        m.levelMostPoints = 300; // the cases count stars against 300 points, whatever the level offers
         host.Runtime.Prefs.SetInt("TotalCoins", coinsBefore);
         m.ingameScore += gained;
         m.showlevelCompletePopUp();
