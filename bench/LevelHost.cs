@@ -10,6 +10,6 @@ public static class LevelHost
     {
         var registry = new SceneRegistry();
         registry.RegisterContent(SceneRegistry.DefaultContentFolder, typeof(IngameUiManager).Assembly);
-        return new HeadlessHost(new RuntimeOptions { Scenes = registry });
+        return new HeadlessHost(new RuntimeOptions { Scenes = registry, Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder) });
     }
 }

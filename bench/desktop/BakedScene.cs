@@ -100,7 +100,7 @@ internal sealed class BakedScene : IDisposable
     {
         var scenes = new SceneRegistry();
         scenes.RegisterContent(SceneRegistry.DefaultContentFolder, Assembly.Load("DeepBreath.Game"));
-        var runtime = new Runtime(new RuntimeOptions { Scenes = scenes, ScriptErrors = ScriptErrorPolicy.LogAndContinue });
+        var runtime = new Runtime(new RuntimeOptions { Scenes = scenes, Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder), ScriptErrors = ScriptErrorPolicy.LogAndContinue });
         runtime.LoadSceneNow("Showcase");
         for (int i = 0; i < 60; i++) runtime.Frame(1f / 30f);
         return new BakedScene(runtime);

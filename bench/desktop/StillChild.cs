@@ -24,6 +24,7 @@ internal static class StillChild
         var runtime = new Runtime(new RuntimeOptions
         {
             Scenes = ContentScenes.Build(Console.Error),
+            Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder),
             ScriptErrors = ScriptErrorPolicy.LogAndContinue,
             ScreenWidth = 1280,
             ScreenHeight = 720,

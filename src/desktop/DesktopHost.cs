@@ -169,6 +169,7 @@ internal sealed class DesktopHost
             AudioBackend = audio.Backend,
             Prefs = prefs,
             Scenes = scenes,
+            Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder),
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
             Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = new SystemPageOpener(devLog) },

@@ -64,7 +64,7 @@ public class InputMappingTests
             knob.AddComponent<JoystickMobile>();
             knob.AddComponent<UiJoystick>();
         });
-        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, ScreenWidth = 1280, ScreenHeight = 720 });
+        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder), ScreenWidth = 1280, ScreenHeight = 720 });
         host.Load("Pad");
         host.Step();
         return (host, host.Runtime.Find("Handle")!);
@@ -108,7 +108,7 @@ public class InputMappingTests
     {
         var scenes = new SceneRegistry();
         scenes.Register("Empty", _ => { });
-        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes });
+        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder) });
         host.Load("Empty");
         var finger = new VirtualFinger(host.Runtime);
         finger.Update(host.FrameTime, Vector2.UnitX);

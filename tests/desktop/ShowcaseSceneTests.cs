@@ -8,7 +8,7 @@ public class ShowcaseSceneTests
     {
         var scenes = new SceneRegistry();
         scenes.RegisterContent(SceneRegistry.DefaultContentFolder, Assembly.Load("DeepBreath.Game"));
-        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes });
+        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder) });
         host.Load("Showcase");
         return host;
     }

@@ -12,7 +12,7 @@ public class DiverPrefabTests
         var loader = scenes.RegisterContent(SceneRegistry.DefaultContentFolder, typeof(PlayerControl).Assembly);
         JoystickMobile.delta = Vector2.Zero;
         PlayerControl.instance = null;
-        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes });
+        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes, Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder) });
         host.Load("Sandbox");
         host.Step();
         GameObject.Destroy(GameObject.Find("Player")!);

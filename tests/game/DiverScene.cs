@@ -12,7 +12,7 @@ internal static class DiverScene
         PlayerControl.instance = null;
         var scenes = new SceneRegistry();
         scenes.RegisterContent(SceneRegistry.DefaultContentFolder, typeof(PlayerControl).Assembly);
-        return new HeadlessHost(new RuntimeOptions { Scenes = scenes, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        return new HeadlessHost(new RuntimeOptions { Scenes = scenes, Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder), ScreenWidth = screenWidth, ScreenHeight = screenHeight });
     }
 
     public static HeadlessHost Load(string scene = "Sandbox")

@@ -19,6 +19,7 @@ internal sealed class FrontEndHost
         Host = new HeadlessHost(new RuntimeOptions
         {
             Scenes = registry,
+            Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder),
             Prefs = Prefs,
             AudioBackend = Audio,
             ScreenWidth = width,

@@ -14,7 +14,7 @@ internal static class LevelTestHost
         registry.RegisterContent(SceneRegistry.DefaultContentFolder, typeof(IngameUiManager).Assembly);
         register?.Invoke(registry);
         var services = new PlatformServices { RewardedVideos = videos ?? new HeadlessRewardedVideos() };
-        return new HeadlessHost(new RuntimeOptions { Scenes = registry, Services = services, Prefs = prefs });
+        return new HeadlessHost(new RuntimeOptions { Scenes = registry, Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder), Services = services, Prefs = prefs });
     }
 
     /// <summary>

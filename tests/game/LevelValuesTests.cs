@@ -26,7 +26,7 @@ public sealed class LevelValuesTests
             LevelTestHost.ResetStatics();
             var registry = new SceneRegistry();
             registry.RegisterFolder(folder.FullName, Path.Combine(content, "prefabs"), typeof(IngameUiManager).Assembly);
-            var host = new HeadlessHost(new RuntimeOptions { Scenes = registry });
+            var host = new HeadlessHost(new RuntimeOptions { Scenes = registry, Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder) });
 
             var e = Assert.Throws<SceneLoadException>(() => host.Load("level0"));
             Assert.Equal(scene, e.File);

@@ -12,7 +12,7 @@ public sealed class SoundtrackTests
     {
         var host = LevelTestHost.Create(r => LevelTestHost.RegisterEmpty(r, "Menu", "Upgrade"));
         host.Load(level);
-        var library = SoundLibrary.Default!;
+        var library = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder);
         var m = IngameUiManager.instance;
         var clips = new[] { SoundManager.instance.ingameBgSound?.Clip, m.BgAudio1.GetComponent<AudioSource>()?.Clip, m.BgAudio2.GetComponent<AudioSource>()?.Clip };
         var pieces = clips.Where(c => c != null && library.Music.ContainsKey(c.Name)).Select(c => library.Music[c!.Name]).ToList();

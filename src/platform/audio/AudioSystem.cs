@@ -5,21 +5,21 @@ namespace DeepBreath.Platform.Audio;
 
 /// <summary>
 /// The scene's audio: the backend that makes it heard, the named clips and the listener state.
-/// On creation it registers the game's sound library (content/sounds.yaml next to the assemblies, when
-/// present); the clips' samples are synthesised only when something reads them.
+/// On creation it registers the sound library the host handed the runtime; the clips' samples are
+/// synthesised only when something reads them.
 /// </summary>
 public sealed class AudioSystem
 {
     private readonly Runtime runtime;
     private int liveListeners;
 
-    internal AudioSystem(Runtime runtime, IAudioBackend backend)
+    internal AudioSystem(Runtime runtime, IAudioBackend backend, SoundLibrary? sounds)
     {
         this.runtime = runtime;
         Backend = backend;
         backend.Bind(runtime.Clock);
         runtime.Assets.Add<AudioClip>("audio clip", name => Clips.GetValueOrDefault(name));
-        SoundLibrary.Default?.RegisterInto(this);
+        sounds?.RegisterInto(this);
     }
 
     public IAudioBackend Backend { get; }

@@ -53,7 +53,7 @@ public sealed class Runtime
         Terrains = new TerrainRegistry();
         Animation = new AnimationSystem(this);
         Particles = new ParticleSystem(this);
-        Audio = new AudioSystem(this, options.AudioBackend ?? new RecordingAudioBackend());
+        Audio = new AudioSystem(this, options.AudioBackend ?? new RecordingAudioBackend(), options.Sounds);
         Ui = new UiSystem(this);
         Input = new InputState(options.ScreenWidth, options.ScreenHeight);
         Prefs = options.Prefs ?? new PreferenceStore(null, Log);

@@ -1,3 +1,4 @@
+using DeepBreath.Platform.Audio.Synthesis;
 using DeepBreath.Platform.Audio;
 using DeepBreath.Platform.Preferences;
 using DeepBreath.Platform.Scene;
@@ -16,6 +17,9 @@ public sealed class RuntimeOptions
     public PreferenceStore? Prefs { get; init; }
     public PlatformServices? Services { get; init; }
     public SceneRegistry? Scenes { get; init; }
+
+    /// <summary>The game's sound recipes, registered as named clips when the runtime is made; null for none.</summary>
+    public SoundLibrary? Sounds { get; init; }
 
     /// <summary>Screen size in pixels the input model reports before a host sets it.</summary>
     public int ScreenWidth { get; init; } = 1920;

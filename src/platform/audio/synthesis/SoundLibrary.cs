@@ -27,11 +27,8 @@ public sealed class SoundLibrary
             clips[name] = new AudioClip(name, Synthesizer.SampleCount(recipe.Duration), () => Synthesizer.Render(recipe), Synthesizer.SampleRate);
     }
 
-    /// <summary>Where the game's own recipes sit: content/sounds.yaml next to the running assemblies.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "sounds.yaml");
-
-    /// <summary>The game's recipes when the file is there (runtimes register them on creation), else null.</summary>
-    public static SoundLibrary? Default => System.IO.File.Exists(DefaultPath) ? Load(DefaultPath) : null;
+    /// <summary>The recipes of a content folder (its sounds.yaml), for a host to hand its runtimes.</summary>
+    public static SoundLibrary InContent(string contentFolder) => Load(Path.Combine(contentFolder, "sounds.yaml"));
 
     public string File { get; }
     public IReadOnlyDictionary<string, SoundRecipe> Sounds { get; }
