@@ -63,9 +63,9 @@ internal sealed class LogFile : TextWriter
             }
             writer.Write(text);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
-            full = true; // a full or vanished disk: the game goes on without its log
+            full = true; // a full or vanished disk, or a line after the end: the game goes on without it
         }
     }
 

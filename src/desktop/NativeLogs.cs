@@ -33,8 +33,15 @@ internal static unsafe partial class NativeLogs
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnTrace(int level, sbyte* text, sbyte* args)
     {
-        var line = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
-        target?.Line($"window library {(TraceLogLevel)level}: {line}");
+        // Nothing may be thrown back into native code: a line that cannot be kept is dropped.
+        try
+        {
+            var line = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            target?.Line($"window library {(TraceLogLevel)level}: {line}");
+        }
+        catch (Exception)
+        {
+        }
     }
 
     // The library passes the message's arguments as C varargs, which cannot be read portably here;
@@ -42,7 +49,13 @@ internal static unsafe partial class NativeLogs
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnAlsaError(sbyte* file, int line, sbyte* function, int error, sbyte* format)
     {
-        target?.Line($"sound library: {new string(file)}:{line} {new string(function)}: {new string(format)} (error {error})");
+        try
+        {
+            target?.Line($"sound library: {new string(file)}:{line} {new string(function)}: {new string(format)} (error {error})");
+        }
+        catch (Exception)
+        {
+        }
     }
 
     [LibraryImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
