@@ -39,9 +39,9 @@ public class JoystickRingWindowTests
                     sleep 0.1
                   done
                 )
-                sleep 4
+                sleep 5
                 xdotool key Return
-                sleep 6.5
+                sleep 8
                 shot 1
                 xdotool keydown w; sleep 1.2; shot 2; xdotool keyup w
                 sleep 1
