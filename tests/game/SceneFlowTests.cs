@@ -122,9 +122,9 @@ public sealed class SceneFlowTests
     {
         var loads = new List<string>();
         var host = SplashHost(loads);
-        StartChange("level7");
+        StartChange("level10");
         host.StepSeconds(2.1f);
         Assert.Equal("Splash", host.Runtime.ActiveSceneName);
-        Assert.Contains(host.Runtime.Log.Lines, l => l.Contains("\"level7\" is not in this build"));
+        Assert.Contains(host.Runtime.Log.Lines, l => l.Contains("\"level10\" is not in this build"));
     }
 }
