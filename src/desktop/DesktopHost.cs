@@ -179,6 +179,8 @@ internal sealed class DesktopHost
         var mouse = new MouseEdges();
         var devices = new DesktopDevices(runtime, taps, mouse);
         var pacer = new FramePacer(taps, mouse);
+        // The bot's finger and tilt come after the devices' each frame, so it steers even while keys rest.
+        var attract = options.Autoplay ? new AttractMode(runtime, result => Console.WriteLine($"autoplay {result}")) : null;
         audio.Prepare(runtime.Audio);
         // The menu stores the player's choice; each scene is drawn at the choice stored when it loads.
         runtime.SceneLoaded += _ => world.Quality = QualitySetting.Read(prefs);
@@ -215,6 +217,7 @@ internal sealed class DesktopHost
             card.Update(realDelta, cardShown && CardCloseRequested(taps, mouse));
             banner.Update(realDelta);
             devices.Sample(realDelta, acceptInput: focused && !cardShown);
+            if (focused && !cardShown) attract?.Update();
             taps.Clear();
             mouse.Clear();
             runtime.Frame(realDelta);

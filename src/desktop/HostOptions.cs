@@ -14,6 +14,7 @@ public sealed class HostOptions
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG file
           --verbose          also print the development log (always kept in the data folder)
+          --autoplay         attract mode: the level bot plays the scene in the window (walks the front end into a level, plays it along its route, again and again)
           --help             show this text
         """;
 
@@ -27,6 +28,9 @@ public sealed class HostOptions
     public int Frames { get; private set; }
 
     public string? Screenshot { get; private set; }
+
+    /// <summary>The level bot plays whatever is on screen (an attract mode).</summary>
+    public bool Autoplay { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Echo the development log to the console as well as its file.</summary>
@@ -55,6 +59,9 @@ public sealed class HostOptions
                     break;
                 case "--verbose":
                     o.Verbose = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--data-dir":
                     o.DataDir = Value();

@@ -71,6 +71,30 @@ public sealed class LevelBotTests
     }
 
     [Fact]
+    public void The_bot_allocates_nothing_per_frame_while_it_swims_the_route()
+    {
+        var host = ShippedLevels.Load("level0");
+        var bot = new LevelBot(host.Runtime);
+        Assert.True(StepUntil(host, bot, () => bot.Phase == BotPhase.Playing, 60f), "play never began");
+        bot.Update(); // the first leg's look-up
+        host.Step();
+
+        long allocated = 0;
+        int frames = 0;
+        while (bot.Phase == BotPhase.Playing && frames < 3000)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bot.Update();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            host.Step();
+            frames++;
+        }
+        Assert.Equal(BotPhase.Finishing, bot.Phase);
+        Assert.True(frames > 300, $"only {frames} frames of play");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_wall_across_the_way_makes_the_bot_back_off_slide_round_and_still_finish()
     {
         var host = ShippedLevels.Load("level0");
