@@ -213,4 +213,37 @@ public sealed class AnimatorTrackTests
         Assert.Equal(new Vector3(2, 2, 2), body.Transform.LocalScale);
         Assert.Equal("Idle", animator.CurrentState);
     }
+
+    /// <summary>A fish whose fin wags: nothing but shapes under what the clip moves.</summary>
+    private static (HeadlessHost Host, Animator Animator, GameObject Fin) WaggingFish()
+    {
+        var host = new HeadlessHost();
+        var fish = new GameObject("Fish", host.Runtime);
+        fish.AddComponent<ShapeRenderer>();
+        var fin = new GameObject("Fin", host.Runtime);
+        fin.Transform.SetParent(fish.Transform, keepWorld: false);
+        fin.AddComponent<ShapeRenderer>();
+        var controller = OneState(true, Track(AnimProperty.LocalEuler, "Fin", K(0f, 0f), K(1f, 90f)));
+        return (host, Attach(fish, controller), fin);
+    }
+
+    [Fact]
+    public void An_animator_that_only_moves_looks_writes_no_pose_while_none_of_its_shapes_is_seen()
+    {
+        var (host, animator, fin) = WaggingFish();
+        var rendering = host.Runtime.Rendering;
+        host.Step(6);
+        Assert.NotEqual(0f, fin.Transform.LocalEulerAngles.X); // no renderer: it always poses
+
+        rendering.BeginDrawnFrame(); // a renderer draws, and sees nothing of the fish
+        var held = fin.Transform.LocalRotation;
+        host.Step(6);
+        Assert.Equal(held, fin.Transform.LocalRotation);
+        Assert.True(animator.StateTime > 0.3f); // its time still runs
+
+        rendering.BeginDrawnFrame();
+        rendering.NoteSeen(fin.GetComponent<ShapeRenderer>()!);
+        host.Step();
+        Assert.NotEqual(held, fin.Transform.LocalRotation);
+    }
 }

@@ -1,6 +1,7 @@
 using DeepBreath.Platform.Behaviours;
 using DeepBreath.Platform.Hosting;
 using DeepBreath.Platform.Maths;
+using DeepBreath.Platform.Rendering;
 using DeepBreath.Platform.Scene;
 
 namespace DeepBreath.Platform.Animation;
@@ -22,7 +23,9 @@ namespace DeepBreath.Platform.Animation;
 /// <item>Blends: a track can sample its clip at a time given by a float, or be weighted by a float
 /// (see <see cref="AnimTrack"/>), so a swim clip follows a joystick's floats.</item>
 /// </list>
-/// Evaluated by <see cref="AnimationSystem"/> after tweens, before late frames, in game time.
+/// Evaluated by <see cref="AnimationSystem"/> after tweens, before late frames, in game time. An animator
+/// whose clips only change how shapes look (no events, no root motion, nothing but shapes under what it
+/// moves) keeps its states and time but writes no pose while the renderer sees none of its shapes.
 /// </summary>
 public sealed class Animator : Behaviour, ISystemMember
 {
@@ -44,6 +47,8 @@ public sealed class Animator : Behaviour, ISystemMember
     private int entries;
 
     private int systemIndex = -1;
+    private ShapeRenderer[]? looks;
+    private bool hasRootTracks;
 
     int ISystemMember.SystemIndex { get => systemIndex; set => systemIndex = value; }
 
@@ -94,6 +99,8 @@ public sealed class Animator : Behaviour, ISystemMember
             binding = null;
             throw;
         }
+        looks = LooksOf(binding);
+        hasRootTracks = binding.AllTracks.Any(t => t.IsRootMotion);
         triggers = new bool[binding.TriggerIndex.Count];
         floats = new float[binding.FloatIndex.Count];
         state = -1;
@@ -117,6 +124,7 @@ public sealed class Animator : Behaviour, ISystemMember
         // The copy shares the controller but must resolve it against its own objects and keep its own parameters.
         binding = null;
         failedController = null;
+        looks = null;
         triggers = Array.Empty<bool>();
         floats = Array.Empty<float>();
         state = -1;
@@ -149,7 +157,34 @@ public sealed class Animator : Behaviour, ISystemMember
         int entriesBefore = entries;
         Advance(st, dt);
         if (entries == entriesBefore) TakeTransition(b, st);
+        if (looks != null && !(ApplyRootMotion && hasRootTracks) && Runtime.Rendering.AllOutOfSight(looks)) return;
         Sample(b.States[state]);
+    }
+
+    /// <summary>The shapes an animator's clips change when that is all they change; null when they do more.</summary>
+    private static ShapeRenderer[]? LooksOf(AnimatorBinding b)
+    {
+        foreach (var st in b.States)
+            if (st.Events.Length > 0) return null;
+        var shapes = new HashSet<ShapeRenderer>();
+        foreach (var track in b.AllTracks)
+        {
+            if (track.Property is AnimProperty.Float or AnimProperty.ImageColor) return null;
+            if (!OnlyShapesBelow(track.Target.GameObject, shapes)) return null;
+        }
+        return shapes.Count > 0 ? shapes.ToArray() : null;
+    }
+
+    private static bool OnlyShapesBelow(GameObject o, HashSet<ShapeRenderer> shapes)
+    {
+        foreach (var c in o.ComponentList)
+        {
+            if (c is ShapeRenderer shape) shapes.Add(shape);
+            else if (c is not Animator) return false;
+        }
+        for (int i = 0; i < o.ChildCount; i++)
+            if (!OnlyShapesBelow(o.GetChild(i), shapes)) return false;
+        return true;
     }
 
     private void Advance(BoundState st, float dt)

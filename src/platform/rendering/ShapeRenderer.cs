@@ -22,6 +22,7 @@ public sealed class ShapeRenderer : Behaviour
     internal bool CellWide;
     internal long CellKey;
     internal int CellIndex = -1;
+    internal int SeenFrame = -1;
 
     protected internal override void OnActivate() => Runtime.Rendering.Join(this);
 
@@ -30,6 +31,6 @@ public sealed class ShapeRenderer : Behaviour
     protected internal override void OnCloned(Component source)
     {
         Joined = CellFiled = CellWide = false;
-        CellIndex = -1;
+        CellIndex = SeenFrame = -1;
     }
 }
