@@ -12,10 +12,14 @@ internal static partial class WindowBenchmark
 
     public static int Run(string[] args)
     {
-        _ = args;
         var here = AppContext.BaseDirectory;
         var game = Path.Combine(here, "DeepBreath.Desktop.dll");
         var self = Path.Combine(here, "DeepBreath.Bench.Desktop.dll");
+        if (args.Contains("--levels"))
+        {
+            LevelBenchmark.Run(RunChild, self);
+            return 0;
+        }
         string renderer = "unknown";
         var gameFps = new List<double>();
         var bareFps = new List<double>();
@@ -53,6 +57,7 @@ internal static partial class WindowBenchmark
         Console.WriteLine(FormattableString.Invariant($"level0 1280x720 with still rocks and weeds out of sight, {Frames} frames, median of {Rounds} runs"));
         foreach (var count in StillCounts)
             Console.WriteLine(FormattableString.Invariant($"  {count,5} still objects: frame time against none {Median(stillFps[0]) / Median(stillFps[count]):F2} (goal: about 1)  [{Median(stillFps[count]):F1} fps]"));
+        LevelBenchmark.Run(RunChild, self);
         return 0;
     }
 
@@ -60,7 +65,9 @@ internal static partial class WindowBenchmark
 
     private static string TempData() => Directory.CreateTempSubdirectory("deep-breath-bench-").FullName;
 
-    private static string RunChild(string dll, params string[] args)
+    private static string RunChild(string dll, string[] args) => RunChild(dll, args.AsSpan());
+
+    private static string RunChild(string dll, params ReadOnlySpan<string> args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);

@@ -31,6 +31,7 @@ public sealed class Runtime
 
     private readonly List<GameObject> objects = new();
     private string? pendingScene;
+    private long serial;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -102,6 +103,7 @@ public sealed class Runtime
     internal Lifecycle Lifecycle { get; }
     internal Cloner Cloner { get; }
     internal MovedTransforms Moves { get; }
+    internal TagIndex Tags { get; } = new();
 
     /// <summary>Name of the scene loaded last (empty before any).</summary>
     public string ActiveSceneName { get; private set; } = string.Empty;
@@ -191,15 +193,19 @@ public sealed class Runtime
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in objects)
-            if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        var tagged = tag == GameObject.Untagged ? objects : Tags.With(tag);
+        if (tagged == null) return null;
+        for (int i = 0; i < tagged.Count; i++)
+            if (tagged[i].ActiveInHierarchy && tagged[i].Tag == tag) return tagged[i];
         return null;
     }
 
     public GameObject[] FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var o in objects)
+        var tagged = tag == GameObject.Untagged ? objects : Tags.With(tag);
+        if (tagged == null) return Array.Empty<GameObject>();
+        foreach (var o in tagged)
             if (o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
         return list.ToArray();
     }
@@ -237,7 +243,13 @@ public sealed class Runtime
 
     internal void Register(GameObject o) => objects.Add(o);
 
-    internal void CompactObjects() => objects.RemoveAll(static o => o.IsRemoved);
+    internal void CompactObjects()
+    {
+        objects.RemoveAll(static o => o.IsRemoved);
+        Tags.DropRemoved();
+    }
+
+    internal long NextSerial() => ++serial;
 
     internal void ReportScriptError(Exception e, object where)
     {

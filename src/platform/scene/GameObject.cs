@@ -24,12 +24,29 @@ public sealed class GameObject
         Runtime = runtime;
         Transform = new Transform(this);
         Dormant = dormant;
+        Serial = runtime.NextSerial();
         runtime.Register(this);
         activeInHierarchy = !dormant && !IsAsset;
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public const string Untagged = "Untagged";
+
+    private string tag = Untagged;
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            Runtime.Tags.Retag(this, tag, value);
+            tag = value;
+        }
+    }
+
+    /// <summary>Creation order within the runtime.</summary>
+    internal long Serial { get; }
     public Runtime Runtime { get; }
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;

@@ -1,0 +1,49 @@
+using System.Numerics;
+using DeepBreath.Desktop.Rendering;
+
+namespace DeepBreath.Bench.Desktop;
+
+/// <summary>
+/// Copies what the game's collector chose each frame, in the order the game draws it. Meshes are named
+/// by the collector's slot (an int) or the terrain chunk's data, so the bare loop uploads its own copies.
+/// </summary>
+internal sealed class DrawRecorder
+{
+    /// <summary>The billboard mesh of particles.</summary>
+    public static readonly object Billboard = new();
+
+    public List<RecordedFrame> Frames { get; } = new();
+
+    public void Record(DrawCollector c)
+    {
+        var instances = new List<Matrix4x4>();
+        var draws = new List<RecordedDraw>();
+        foreach (var t in c.TerrainDraws)
+        {
+            draws.Add(new RecordedDraw(t.Chunks.Meshes[t.Chunk], instances.Count, 1, Vector3.Zero, true, false, false));
+            instances.Add(t.GpuTransform);
+        }
+        foreach (var b in c.Batches)
+        {
+            if (b.Count == 0) continue;
+            draws.Add(new RecordedDraw(b.MeshSlot, instances.Count, b.Count, b.Emissive, false, false, false));
+            instances.AddRange(b.Transforms.AsSpan(0, b.Count).ToArray());
+        }
+        var items = c.Transparent;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            if (item.Emitter != null)
+            {
+                draws.Add(new RecordedDraw(Billboard, instances.Count, item.Emitter.LiveCount, Vector3.Zero, false, true, true));
+                foreach (var p in item.Emitter.Live)
+                    instances.Add(InstancePacking.Pack(Matrix4x4.CreateScale(MathF.Max(p.Size, 0f)) * Matrix4x4.CreateTranslation(p.Position), p.Color));
+                continue;
+            }
+            if (item.RunLength == 0) continue;
+            draws.Add(new RecordedDraw(item.MeshSlot, instances.Count, item.RunLength, item.Emissive, false, false, true));
+            for (int k = 0; k < item.RunLength; k++) instances.Add(items[i + k].GpuTransform);
+        }
+        Frames.Add(new RecordedFrame { View = c.View, Projection = c.Projection, Lighting = c.Lighting, Instances = instances.ToArray(), Draws = draws.ToArray() });
+    }
+}

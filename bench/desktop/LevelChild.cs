@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Globalization;
+using DeepBreath.Desktop;
+using DeepBreath.Desktop.Rendering;
+using DeepBreath.Platform.Preferences;
+using Raylib_cs;
+
+namespace DeepBreath.Bench.Desktop;
+
+/// <summary>
+/// A child process that plays a level unpaced in a window of the given size and quality, with the
+/// camera taken round the level's fixed lap, then draws the very same frames again in a bare loop,
+/// and prints frame times (median and 99th percentile of each), what was drawn, and the ratio.
+/// </summary>
+internal static class LevelChild
+{
+    private const int WarmUp = 60;
+
+    public static int Run(string scene, int width, int height, int quality, int decorFactor, int frames)
+    {
+        GlibcHeap.RaiseTrimThreshold();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(quality >= 2 ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.InitWindow(width, height, "Deep Breath bench");
+        if (!Raylib.IsWindowReady()) return 2;
+        Raylib.SetTargetFPS(0);
+        var prefs = new PreferenceStore(null, new DevLog(TextWriter.Null));
+        prefs.SetInt(QualitySetting.Key, quality);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Scenes = ContentScenes.Build(Console.Error),
+            ScriptErrors = ScriptErrorPolicy.LogAndContinue,
+            Log = new DevLog(TextWriter.Null),
+            Prefs = prefs,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
+        var ui = new UiRenderer(fonts);
+        var world = new WorldRenderer { Quality = QualitySetting.Read(prefs) };
+        runtime.LoadSceneNow(scene);
+        int copies = DecorCopies.Multiply(runtime, decorFactor);
+        var camera = runtime.Rendering.MainCamera ?? throw new InvalidOperationException($"{scene} has no camera");
+        var route = LevelRoute.For(runtime) ?? throw new InvalidOperationException($"{scene} has no sea floor to lap");
+        var recorder = new DrawRecorder();
+        var gameTimes = new List<double>();
+        long shapes = 0, triangles = 0, calls = 0;
+        var clock = new Stopwatch();
+        for (int f = 0; f < WarmUp + frames; f++)
+        {
+            clock.Restart();
+            runtime.Frame(1f / 30f);
+            var (position, rotation) = route.At(Math.Max(0, f - WarmUp) / (float)frames);
+            camera.Transform.SetPositionAndRotation(position, rotation);
+            Raylib.BeginDrawing();
+            Backdrop.Draw(camera.Background, width, height);
+            world.Draw(runtime, width, height, f / 30f);
+            ui.Draw(runtime, height);
+            Raylib.EndDrawing();
+
+            if (f < WarmUp) continue;
+            gameTimes.Add(clock.Elapsed.TotalMilliseconds);
+            recorder.Record(world.Collector);
+            shapes += world.LastStats.Shapes;
+            triangles += world.LastStats.Triangles;
+            calls += world.LastStats.DrawCalls;
+        }
+
+        var bare = new BareReplay();
+        bare.Prepare(recorder.Frames);
+        var bareTimes = new List<double>();
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var frame in recorder.Frames)
+            {
+                clock.Restart();
+                Raylib.BeginDrawing();
+                Backdrop.Draw(camera.Background, width, height);
+                bare.Draw(frame);
+                Raylib.EndDrawing();
+                if (round == 1) bareTimes.Add(clock.Elapsed.TotalMilliseconds);
+            }
+        }
+        bare.Dispose();
+        world.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench median={Percentile(gameTimes, 0.5):F3} p99={Percentile(gameTimes, 0.99):F3} bare-median={Percentile(bareTimes, 0.5):F3} bare-p99={Percentile(bareTimes, 0.99):F3} shapes={shapes / (double)frames:F0} triangles={triangles / (double)frames:F0} calls={calls / (double)frames:F0} copies={copies}"));
+        return 0;
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+}

@@ -1,0 +1,49 @@
+using System.Reflection;
+using DeepBreath.Desktop.Rendering;
+
+namespace DeepBreath.Desktop.Tests;
+
+/// <summary>
+/// Every level scene in the content stays within the drawing budget that keeps it fluid under a
+/// software renderer: at the busiest view of a lap round the level at 1280×720, medium quality, no
+/// more shapes and triangles than the numbers the README gives.
+/// </summary>
+public sealed class LevelBudgetTests
+{
+    public const int ShapeBudget = 1000;
+    public const int TriangleBudget = 60_000;
+
+    private static SceneRegistry Content()
+    {
+        var scenes = new SceneRegistry();
+        scenes.RegisterContent(SceneRegistry.DefaultContentFolder, Assembly.Load("DeepBreath.Game"));
+        return scenes;
+    }
+
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in LevelScenes.In(Content())) data.Add(name);
+        return data;
+    }
+
+    [Fact]
+    public void The_levels_are_found_by_their_names()
+    {
+        Assert.Contains("level0", LevelScenes.In(Content()));
+        Assert.DoesNotContain("level0-dev", LevelScenes.In(Content()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_level_at_its_busiest_view_stays_within_the_drawing_budget(string level)
+    {
+        var host = new HeadlessHost(new RuntimeOptions { Scenes = Content(), ScriptErrors = ScriptErrorPolicy.LogAndContinue });
+        host.Load(level);
+        host.Step(90);
+        var busiest = BusiestView.Measure(host, 1280, 720, RenderQuality.Medium);
+        Assert.True(busiest.Shapes <= ShapeBudget && busiest.Triangles <= TriangleBudget,
+            $"{level}: {busiest.Shapes} shapes and {busiest.Triangles} triangles at its busiest view (budget {ShapeBudget} and {TriangleBudget})");
+        Assert.True(busiest.Shapes > 0, $"{level}: the lap saw nothing");
+    }
+}
