@@ -31,7 +31,8 @@ public class StillWorldBenchmarks
         var camera = host.Runtime.Rendering.MainCamera ?? throw new InvalidOperationException("level0 has no camera");
         // Beyond the view and the swimmers: a ring 600 to 1,500 m out.
         StillWorld.Scatter(host.Runtime, Still, camera.Transform.Position with { Y = 0f }, 600f, 1500f);
-        for (int i = 0; i < 60; i++) Frame();
+        // Past the level's opening, so every case measures the same steady play.
+        for (int i = 0; i < 900; i++) Frame();
     }
 
     [Benchmark]
