@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using DeepBreath.Desktop;
 using DeepBreath.Desktop.Rendering;
+using DeepBreath.Game;
 using DeepBreath.Platform.Preferences;
 using Raylib_cs;
 
@@ -38,7 +39,9 @@ internal static class LevelChild
         var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
         var ui = new UiRenderer(fonts);
         var world = new WorldRenderer { Quality = QualitySetting.Read(prefs) };
-        runtime.LoadSceneNow(scene);
+        // In play, past the opening, as a player reaches the level's world.
+        new GameObject("Starter", runtime).AddComponent<DevPlayStarter>().level = scene;
+        for (int i = 0; i < 30; i++) runtime.Frame(1f / 30f);
         int copies = DecorCopies.Multiply(runtime, decorFactor);
         var camera = runtime.Rendering.MainCamera ?? throw new InvalidOperationException($"{scene} has no camera");
         var route = LevelRoute.For(runtime) ?? throw new InvalidOperationException($"{scene} has no sea floor to lap");

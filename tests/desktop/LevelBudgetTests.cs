@@ -1,5 +1,6 @@
 using System.Reflection;
 using DeepBreath.Desktop.Rendering;
+using DeepBreath.Game;
 
 namespace DeepBreath.Desktop.Tests;
 
@@ -39,8 +40,10 @@ public sealed class LevelBudgetTests
     public void A_level_at_its_busiest_view_stays_within_the_drawing_budget(string level)
     {
         var host = new HeadlessHost(new RuntimeOptions { Scenes = Content(), ScriptErrors = ScriptErrorPolicy.LogAndContinue });
-        host.Load(level);
-        host.Step(90);
+        // In play, past the opening, as a player reaches the level's world.
+        new GameObject("Starter", host.Runtime).AddComponent<DevPlayStarter>().level = level;
+        host.Step(60);
+        Assert.Equal(level, host.Runtime.ActiveSceneName);
         var busiest = BusiestView.Measure(host, 1280, 720, RenderQuality.Medium);
         Assert.True(busiest.Shapes <= ShapeBudget && busiest.Triangles <= TriangleBudget,
             $"{level}: {busiest.Shapes} shapes and {busiest.Triangles} triangles at its busiest view (budget {ShapeBudget} and {TriangleBudget})");
