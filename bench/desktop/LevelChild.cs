@@ -30,6 +30,7 @@ internal static class LevelChild
         var runtime = new Runtime(new RuntimeOptions
         {
             Scenes = ContentScenes.Build(Console.Error),
+            Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder),
             ScriptErrors = ScriptErrorPolicy.LogAndContinue,
             Log = new DevLog(TextWriter.Null),
             Prefs = prefs,

@@ -39,7 +39,7 @@ public sealed class LevelBudgetTests
     [MemberData(nameof(Levels))]
     public void A_level_at_its_busiest_view_stays_within_the_drawing_budget(string level)
     {
-        var host = new HeadlessHost(new RuntimeOptions { Scenes = Content(), ScriptErrors = ScriptErrorPolicy.LogAndContinue });
+        var host = new HeadlessHost(new RuntimeOptions { Scenes = Content(), Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder), ScriptErrors = ScriptErrorPolicy.LogAndContinue });
         // In play, past the opening, as a player reaches the level's world.
         new GameObject("Starter", host.Runtime).AddComponent<DevPlayStarter>().level = level;
         host.Step(60);
