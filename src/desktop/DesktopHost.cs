@@ -181,6 +181,7 @@ internal sealed class DesktopHost
         var pacer = new FramePacer(taps, mouse);
         // The bot's finger and tilt come after the devices' each frame, so it steers even while keys rest.
         var attract = options.Autoplay ? new AttractMode(runtime, result => Console.WriteLine($"autoplay {result}")) : null;
+        world.BetweenDraws = pacer.Poll;
         audio.Prepare(runtime.Audio);
         // The menu stores the player's choice; each scene is drawn at the choice stored when it loads.
         runtime.SceneLoaded += _ => world.Quality = QualitySetting.Read(prefs);
@@ -210,7 +211,6 @@ internal sealed class DesktopHost
 
             float realDelta = pacer.TakeDelta();
             taps.Poll();
-            mouse.Record();
             HandleWindowKeys(dataDir, taps);
             // The key or click that closes the card is not also handed to the game.
             bool cardShown = card.Visible;
@@ -244,6 +244,9 @@ internal sealed class DesktopHost
             if (last && options.Screenshot != null && !ScreenCapture.Save(options.Screenshot, log)) exitCode = ExitFailed;
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
             Raylib.EndDrawing();
+            // presenting polled the devices: look at what arrived before the wait polls again
+            taps.Poll();
+            mouse.AfterPoll();
             if (f12) nativeCaptures.Empty();
             if (!firstFramePresented)
             {
@@ -256,6 +259,7 @@ internal sealed class DesktopHost
         }
         if (report && options.Frames > 1) Console.WriteLine(FormattableString.Invariant($"bench fps={timer.FramesPerSecond:F2} bytes-per-frame={timer.BytesPerFrame:F0}"));
         world.Dispose();
+        mouse.Dispose();
         audio.Dispose();
         return exitCode;
     }

@@ -59,6 +59,6 @@ internal sealed class FramePacer
     {
         Raylib.PollInputEvents();
         taps.Poll();
-        mouse.Record();
+        mouse.AfterPoll();
     }
 }

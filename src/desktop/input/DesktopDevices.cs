@@ -27,6 +27,7 @@ internal sealed class DesktopDevices
         KeyboardKey.Right, KeyboardKey.Space, KeyboardKey.F, KeyboardKey.E, KeyboardKey.Q, KeyboardKey.Escape, KeyboardKey.Enter, KeyboardKey.KpEnter,
     };
     private bool mouseDown;
+    private bool mouseHeldOver;
     private Vector2 lastMouse;
 
     public DesktopDevices(Runtime runtime, KeyTaps taps, MouseEdges edges)
@@ -93,6 +94,9 @@ internal sealed class DesktopDevices
     public void ReleaseAll()
     {
         finger.Lift();
+        // A press the game could not take (the one that closed the card, say) is not taken up later
+        // as a new press on whatever lies under it.
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) mouseHeldOver = true;
         if (mouseDown)
         {
             runtime.Ui.PointerUp(PointerIds.Mouse, lastMouse);
@@ -126,6 +130,11 @@ internal sealed class DesktopDevices
         {
             var (pressed, at) = edges[i];
             var q = new Vector2(at.X, height - at.Y);
+            if (mouseHeldOver)
+            {
+                if (!pressed) mouseHeldOver = false;
+                continue;
+            }
             if (pressed == mouseDown) continue;
             if (pressed) runtime.Ui.PointerDown(PointerIds.Mouse, q);
             else runtime.Ui.PointerUp(PointerIds.Mouse, q);
@@ -135,6 +144,12 @@ internal sealed class DesktopDevices
         var m = Raylib.GetMousePosition();
         var p = new Vector2(m.X, height - m.Y);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (mouseHeldOver)
+        {
+            mouseHeldOver = down;
+            lastMouse = p;
+            return;
+        }
         if (down && !mouseDown) runtime.Ui.PointerDown(PointerIds.Mouse, p);
         else if (down && p != lastMouse) runtime.Ui.PointerMove(PointerIds.Mouse, p);
         else if (!down && mouseDown) runtime.Ui.PointerUp(PointerIds.Mouse, p);

@@ -5,28 +5,54 @@ namespace DeepBreath.Desktop.Input;
 
 /// <summary>
 /// The left button's presses and releases as they happened between two frames, each with where the
-/// pointer was. The window library keeps only the button's state, so a click shorter than a frame
-/// would vanish between two looks; looking after every device poll of the frame's wait keeps it.
+/// pointer was. The window library keeps only the button's state, so a press and a release that fall
+/// between two of its polls would vanish; on X the display's own stream of button events is read as
+/// well (<see cref="X11ButtonEvents"/>), so every click counts however short.
 /// </summary>
-internal sealed class MouseEdges
+internal sealed class MouseEdges : IDisposable
 {
     private const int Capacity = 64;
     private readonly (bool Down, Vector2 TopLeft)[] edges = new (bool, Vector2)[Capacity];
+    private readonly X11ButtonEvents? buttons = X11ButtonEvents.TryOpen();
     private bool down;
 
     public int Count { get; private set; }
 
     public (bool Down, Vector2 TopLeft) this[int index] => edges[index];
 
-    /// <summary>Looks at the button once (after a device poll); a change of state is kept as an edge.</summary>
-    public void Record()
+    /// <summary>
+    /// Looks at the button right after a device poll: presses and releases the display reported since
+    /// the last look become edges in the order they happened (so a click inside one poll keeps both),
+    /// or, where the display cannot report them, a change of the button's state does.
+    /// </summary>
+    public void AfterPoll()
     {
+        var position = Raylib.GetMousePosition();
+        if (buttons != null && buttons.Read(Raylib.IsWindowFocused() && Inside(position)) is { } events)
+        {
+            for (int i = 0; i < events.Count; i++)
+            {
+                if (events[i] == down) continue;
+                down = events[i];
+                Add(down, position);
+            }
+            return;
+        }
         bool now = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (now == down) return;
         down = now;
+        Add(now, position);
+    }
+
+    private static bool Inside(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+
+    private void Add(bool pressed, Vector2 at)
+    {
         // A full list keeps its first presses; the state it ends in is still read each frame.
-        if (Count < Capacity) edges[Count++] = (now, Raylib.GetMousePosition());
+        if (Count < Capacity) edges[Count++] = (pressed, at);
     }
 
     public void Clear() => Count = 0;
+
+    public void Dispose() => buttons?.Dispose();
 }

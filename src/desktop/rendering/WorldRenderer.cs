@@ -62,6 +62,24 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>The choice behind the last frame (the benchmark replays it).</summary>
     public DrawCollector Collector => collector;
 
+    /// <summary>
+    /// Called between draws whenever a couple of milliseconds have gone by: under a software renderer the
+    /// world takes most of a frame, and the host looks at the devices in that time too.
+    /// </summary>
+    public Action? BetweenDraws { get; set; }
+
+    private static readonly long PollEvery = System.Diagnostics.Stopwatch.Frequency / 500;
+    private long lastPoll;
+
+    private void MaybePoll()
+    {
+        if (BetweenDraws == null) return;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (now - lastPoll < PollEvery) return;
+        lastPoll = now;
+        BetweenDraws();
+    }
+
     public void Draw(Runtime runtime, int width, int height, float time)
     {
         if (!collector.Collect(runtime, width, height, time))
@@ -92,6 +110,7 @@ internal sealed class WorldRenderer : IDisposable
             if (batch.Count == 0) continue;
             shader.SetDraw(batch.Emissive, false, false, false);
             instances.Draw(shapeMeshes[batch.MeshSlot], shader.InstanceLocation, batchFirst[i], batch.Count);
+            MaybePoll();
         }
         DrawTransparent();
         LastStats = collector.Stats;
@@ -153,6 +172,7 @@ internal sealed class WorldRenderer : IDisposable
                 terrainMeshes.Add(chunks, meshes);
             }
             instances.Draw(meshes[draws[i].Chunk], shader.InstanceLocation, i, 1);
+            MaybePoll();
         }
         DropStaleTerrains();
     }
@@ -191,6 +211,7 @@ internal sealed class WorldRenderer : IDisposable
             if (item.RunLength == 0) continue; // drawn with the first of its run
             shader.SetDraw(item.Emissive, false, false, false);
             instances.Draw(shapeMeshes[item.MeshSlot], shader.InstanceLocation, transparentFirst[i], item.RunLength);
+            MaybePoll();
         }
         Rlgl.EnableDepthMask();
     }

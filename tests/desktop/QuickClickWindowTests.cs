@@ -1,0 +1,41 @@
+namespace DeepBreath.Desktop.Tests;
+
+/// <summary>Clicks on a real window, far shorter than a frame or long: each reaches the button under it, and only that.</summary>
+public class QuickClickWindowTests
+{
+    private static readonly (byte, byte, byte) CardGold = (255, 222, 90);
+
+    [KeyInjectionFact]
+    public void Clicks_shorter_than_a_frame_press_the_buttons_under_them()
+    {
+        var folder = Directory.CreateTempSubdirectory("deep-breath-quick-click-");
+        try
+        {
+            // level0-revive brings up the revive pop-up about ten seconds in; Revive sits mid-panel and
+            // the reward card's close cross in the top right corner. Each click lasts 4 ms.
+            var shots = KeyScript.Run("level0-revive", """
+                sleep 12; xdotool key F12
+                sleep 0.5; xdotool mousemove 640 423 mousedown 1 sleep 0.004 mouseup 1
+                sleep 0.8; xdotool key F12
+                sleep 0.4; xdotool mousemove 1225 55 mousedown 1 sleep 0.15 mouseup 1
+                sleep 0.8; xdotool key F12
+                sleep 0.8; xdotool mousemove 1224 53 mousedown 1 sleep 0.004 mouseup 1
+                sleep 2.5; xdotool key F12
+                """, folder, 4);
+            double Gold(string shot) => ScreenshotPixels.CountNear(shot, CardGold, 12, (0.4f, 0.3f, 0.2f, 0.25f)) / (0.2 * 0.25 * 1280 * 720);
+            var panel = shots.Select(PanelShare.Read).ToArray();
+            var gold = shots.Select(Gold).ToArray();
+            string seen = $"panel {string.Join(", ", panel.Select(s => s.ToString("F2")))}; card {string.Join(", ", gold.Select(s => s.ToString("F2")))}";
+
+            Assert.True(panel[0] > 0.3, $"the revive pop-up is up: {seen}");
+            Assert.True(gold[1] > 0.3, $"a 4 ms click on Revive showed the reward card: {seen}");
+            // the card's cross lies over the pause button: the press that closes the card stops there
+            Assert.True(gold[2] < 0.05 && panel[2] < 0.1, $"a click on the cross closed the card and nothing under it: {seen}");
+            Assert.True(panel[3] > 0.3, $"a 4 ms click on the pause button in play opened the pause menu: {seen}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
