@@ -63,11 +63,14 @@ public sealed class MoverAndPointerTests
         Assert.Same(targets[1], pointer.Aim);
     }
 
-    [Fact]
-    public void A_collected_target_drops_out_and_the_pointer_aims_at_the_one_taking_its_place()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collected_or_switched_off_target_drops_out_and_the_pointer_aims_at_the_one_taking_its_place(bool collected)
     {
         var (host, pointer, targets) = Pointer(3);
-        GameObject.Destroy(targets[0]);
+        if (collected) GameObject.Destroy(targets[0]);
+        else targets[0].SetActive(false); // a gear the diver took switches itself off
         host.Step(2);
         Assert.Same(targets[1], pointer.Aim);
         Assert.True(Vector3.Distance(Vector3.UnitZ, pointer.Transform.Forward) < 1e-4f);

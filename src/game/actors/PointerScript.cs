@@ -4,8 +4,9 @@ namespace DeepBreath.Game;
 
 /// <summary>
 /// Turns the objective pointer towards the level's current target: the first of the game controller's
-/// targets, or the second once the food is placed. Targets that were collected (destroyed) drop out of
-/// the shared list, so the pointer aims at whichever target now takes their place.
+/// targets, or the second once the food is placed. Targets that were collected (destroyed) or switched
+/// off (a gear the diver took) drop out of the shared list, so the pointer aims at whichever target now
+/// takes their place.
 /// </summary>
 public sealed class PointerScript : Behaviour
 {
@@ -44,6 +45,6 @@ public sealed class PointerScript : Behaviour
     private void DropGoneTargets()
     {
         for (int i = _pos.Count - 1; i >= 0; i--)
-            if (_pos[i] == null || _pos[i].IsRemoved || _pos[i].IsDestroyPending) _pos.RemoveAt(i);
+            if (_pos[i] == null || _pos[i].IsRemoved || _pos[i].IsDestroyPending || !_pos[i].ActiveSelf) _pos.RemoveAt(i);
     }
 }
