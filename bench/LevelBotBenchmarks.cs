@@ -1,0 +1,81 @@
+using DeepBreath.Game;
+using System.Text.RegularExpressions;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+
+namespace DeepBreath.Bench;
+
+/// <summary>
+/// Each shipped level played by the level bot: one operation is one 1/30 s frame of play (the bot's
+/// finger, tilt and presses, then the runtime's frame), measured over the first 15 s of the route.
+/// Every iteration loads the level afresh and lets the bot through its opening before measuring.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(Config))]
+public class LevelBotBenchmarks
+{
+    private const int FramesMeasured = 450;
+
+    private HeadlessHost host = null!;
+    private LevelBot bot = null!;
+
+    [ParamsSource(nameof(Levels))]
+    public string Level { get; set; } = "level0";
+
+    public static IEnumerable<string> Levels()
+    {
+        var files = Directory.GetFiles(Path.Combine(SceneRegistry.DefaultContentFolder, "scenes"), "level*.yaml");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (Regex.IsMatch(name, "^level[0-9]$")) yield return name;
+        }
+    }
+
+    [IterationSetup]
+    public void IntoPlay()
+    {
+        host = LevelHost.Create();
+        int index = Level[^1] - '0';
+        GameEnums.currentLevel = index + 1;
+        LevelSelectionScript.levelIndexNo = index;
+        host.Load(Level);
+        bot = new LevelBot(host.Runtime);
+        for (int i = 0; i < 3000 && bot.Phase == BotPhase.Opening; i++)
+        {
+            bot.Update();
+            host.Step();
+        }
+        if (bot.Phase != BotPhase.Playing) throw new InvalidOperationException($"{Level}: the bot never reached play ({bot.Result})");
+        // A second of play first: the route's first look-ups and the lists' steady sizes.
+        for (int i = 0; i < 30; i++)
+        {
+            bot.Update();
+            host.Step();
+        }
+    }
+
+    [Benchmark]
+    public void BotFrame()
+    {
+        bot.Update();
+        host.Step();
+    }
+
+    private sealed class Config : ManualConfig
+    {
+        public Config()
+        {
+            AddColumn(new SimulatedSpeedColumn());
+            AddJob(Job.Default
+                .WithStrategy(RunStrategy.Monitoring)
+                .WithInvocationCount(FramesMeasured)
+                .WithUnrollFactor(1)
+                .WithWarmupCount(2)
+                .WithIterationCount(12));
+        }
+    }
+}
