@@ -34,7 +34,11 @@ internal sealed class FontSet : IDisposable
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Pick(size), text, size, Spacing(size));
 
-    /// <summary>Draws <paramref name="text"/> aligned inside a top-left-origin rectangle.</summary>
+    /// <summary>
+    /// Draws <paramref name="text"/> aligned inside a top-left-origin rectangle. Lines too wide for it
+    /// break between words; every line keeps the alignment. Laid-out texts are kept, so steady frames
+    /// measure and allocate nothing new.
+    /// </summary>
     public void Draw(string text, Rectangle box, float size, Raylib_cs.Color colour, TextAlign align, bool shadow = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f) return;
@@ -42,15 +46,72 @@ internal sealed class FontSet : IDisposable
         float spacing = Spacing(size);
         var extent = Raylib.MeasureTextEx(font, text, size, spacing);
         int column = (int)align % 3, row = (int)align / 3;
-        float x = column switch { 0 => box.X, 1 => box.X + (box.Width - extent.X) * 0.5f, _ => box.X + box.Width - extent.X };
-        float y = row switch { 0 => box.Y, 1 => box.Y + (box.Height - extent.Y) * 0.5f, _ => box.Y + box.Height - extent.Y };
-        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        bool fits = extent.X <= box.Width + 0.5f || box.Width <= size;
+        if (fits && !text.Contains('\n', StringComparison.Ordinal))
+        {
+            float x = column switch { 0 => box.X, 1 => box.X + (box.Width - extent.X) * 0.5f, _ => box.X + box.Width - extent.X };
+            float y = row switch { 0 => box.Y, 1 => box.Y + (box.Height - extent.Y) * 0.5f, _ => box.Y + box.Height - extent.Y };
+            DrawLine(font, text, new Vector2(x, y), size, spacing, colour, shadow);
+            return;
+        }
+        var layout = LayoutOf(font, text, size, spacing, fits ? float.MaxValue : box.Width);
+        float step = LineStep(size);
+        float height = step * (layout.Lines.Length - 1) + size;
+        float top = row switch { 0 => box.Y, 1 => box.Y + (box.Height - height) * 0.5f, _ => box.Y + box.Height - height };
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            float w = layout.Widths[i];
+            float x = column switch { 0 => box.X, 1 => box.X + (box.Width - w) * 0.5f, _ => box.X + box.Width - w };
+            DrawLine(font, layout.Lines[i], new Vector2(x, top + i * step), size, spacing, colour, shadow);
+        }
+    }
+
+    private static void DrawLine(Font font, string line, Vector2 at, float size, float spacing, Raylib_cs.Color colour, bool shadow)
+    {
+        at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
         if (shadow)
         {
             var shade = new Raylib_cs.Color((byte)0, (byte)20, (byte)40, (byte)(colour.A * 0.45f));
-            Raylib.DrawTextEx(font, text, at + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, spacing, shade);
+            Raylib.DrawTextEx(font, line, at + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, spacing, shade);
         }
-        Raylib.DrawTextEx(font, text, at, size, spacing, colour);
+        Raylib.DrawTextEx(font, line, at, size, spacing, colour);
+    }
+
+    private static float LineStep(float size) => size * 1.18f;
+
+    private const int LayoutCacheLimit = 256;
+    private readonly Dictionary<(string Text, int Width, int Size), TextLayout> layouts = new();
+
+    private sealed record TextLayout(string[] Lines, float[] Widths);
+
+    /// <summary>The text's lines, broken between words where one would be wider than <paramref name="width"/>; kept per text, width and size.</summary>
+    private TextLayout LayoutOf(Font font, string text, float size, float spacing, float width)
+    {
+        var key = (text, width >= float.MaxValue ? -1 : (int)width, (int)(size * 10f));
+        if (layouts.TryGetValue(key, out var done)) return done;
+        if (layouts.Count >= LayoutCacheLimit) layouts.Clear(); // typed-out texts come and go
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            string line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                string candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, spacing).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+            lines.Add(line);
+        }
+        var widths = new float[lines.Count];
+        for (int i = 0; i < widths.Length; i++) widths[i] = Raylib.MeasureTextEx(font, lines[i], size, spacing).X;
+        return layouts[key] = new TextLayout(lines.ToArray(), widths);
     }
 
     private static float Spacing(float size) => size * 0.02f;
