@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace DeepBreath.Game.Tests;
 
-/// <summary>The Merman's Gate (level4): a level without the beach opens on its story page, and its sea wall holds the diver back until the shrine's gear is taken.</summary>
+/// <summary>The Merman's Gate (level4): reached with the dive seen, it opens on its story page; its sea wall holds the diver back until the shrine's gear is taken.</summary>
 public sealed class MermansGateTests
 {
     private static HeadlessHost Load()
