@@ -105,7 +105,7 @@ public sealed class Level0Tests
     {
         var host = LevelTestHost.Level0();
         var pickUps = GameObject.FindAllWithTag("Oxygen");
-        Assert.Equal(3, pickUps.Length);
+        Assert.Equal(6, pickUps.Length);
         foreach (var pickUp in pickUps)
         {
             // The contact rules match the touched object's exact name and destroy that object.
@@ -118,7 +118,7 @@ public sealed class Level0Tests
         }
         host.Step();
         var remaining = new List<ShapeRenderer>();
-        foreach (var placed in new[] { "OxygenBottle1", "OxygenBottle2", "OxygenBottle3" })
+        foreach (var placed in Enumerable.Range(1, 6).Select(n => $"OxygenBottle{n}"))
             GameObject.Find(placed)!.GetComponentsInChildren(remaining);
         Assert.Empty(remaining);
     }
