@@ -35,8 +35,8 @@ internal sealed class FontSet : IDisposable
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Pick(size), text, size, Spacing(size));
 
     /// <summary>
-    /// Draws <paramref name="text"/> aligned inside a top-left-origin rectangle. Lines too wide for it
-    /// break between words; every line keeps the alignment. Laid-out texts are kept, so steady frames
+    /// Draws <paramref name="text"/> aligned inside a top-left-origin rectangle. In a box with room for
+    /// more than one line, lines too wide for it break between words; every line keeps the alignment. Laid-out texts are kept, so steady frames
     /// measure and allocate nothing new.
     /// </summary>
     public void Draw(string text, Rectangle box, float size, Raylib_cs.Color colour, TextAlign align, bool shadow = false)
@@ -46,7 +46,8 @@ internal sealed class FontSet : IDisposable
         float spacing = Spacing(size);
         var extent = Raylib.MeasureTextEx(font, text, size, spacing);
         int column = (int)align % 3, row = (int)align / 3;
-        bool fits = extent.X <= box.Width + 0.5f || box.Width <= size;
+        // a box a single line high keeps its text on one line, as a title or a label expects
+        bool fits = extent.X <= box.Width + 0.5f || box.Width <= size || box.Height < size + LineStep(size);
         if (fits && !text.Contains('\n', StringComparison.Ordinal))
         {
             float x = column switch { 0 => box.X, 1 => box.X + (box.Width - extent.X) * 0.5f, _ => box.X + box.Width - extent.X };
@@ -77,7 +78,8 @@ internal sealed class FontSet : IDisposable
         Raylib.DrawTextEx(font, line, at, size, spacing, colour);
     }
 
-    private static float LineStep(float size) => size * 1.18f;
+    /// <summary>The window library's own step between lines, so screens laid out with line breaks look as they did.</summary>
+    private static float LineStep(float size) => size + 2f;
 
     private const int LayoutCacheLimit = 256;
     private readonly Dictionary<(string Text, int Width, int Size), TextLayout> layouts = new();
