@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace DeepBreath.Bench.Desktop;
 
 /// <summary>
-/// The yardstick: draws recorded frames again with the same meshes, shader and kept instance buffer and
+/// The yardstick: draws a recorded frame again with the same meshes, shader and kept instance buffer and
 /// nothing else — no scene graph, no game frame, no culling, no UI. What the game spends beyond this is
 /// its own overhead.
 /// </summary>
@@ -30,11 +30,10 @@ internal sealed class BareReplay : IDisposable
         return mesh;
     }
 
-    /// <summary>Uploads every mesh the frames use, before timing starts.</summary>
-    public void Prepare(IEnumerable<RecordedFrame> frames)
+    /// <summary>Uploads the meshes a frame uses that are not up yet, outside the timed draw.</summary>
+    public void Prepare(RecordedFrame frame)
     {
-        foreach (var f in frames)
-            foreach (var d in f.Draws) MeshFor(d.Mesh);
+        foreach (var d in frame.Draws) MeshFor(d.Mesh);
     }
 
     public void Draw(RecordedFrame f)

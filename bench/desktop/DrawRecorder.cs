@@ -4,17 +4,15 @@ using DeepBreath.Desktop.Rendering;
 namespace DeepBreath.Bench.Desktop;
 
 /// <summary>
-/// Copies what the game's collector chose each frame, in the order the game draws it. Meshes are named
+/// Copies what the game's collector chose for a frame, in the order the game draws it. Meshes are named
 /// by the collector's slot (an int) or the terrain chunk's data, so the bare loop uploads its own copies.
 /// </summary>
-internal sealed class DrawRecorder
+internal static class DrawRecorder
 {
     /// <summary>The billboard mesh of particles.</summary>
     public static readonly object Billboard = new();
 
-    public List<RecordedFrame> Frames { get; } = new();
-
-    public void Record(DrawCollector c)
+    public static RecordedFrame Record(DrawCollector c)
     {
         var instances = new List<Matrix4x4>();
         var draws = new List<RecordedDraw>();
@@ -44,6 +42,6 @@ internal sealed class DrawRecorder
             draws.Add(new RecordedDraw(item.MeshSlot, instances.Count, item.RunLength, item.Emissive, false, false, true));
             for (int k = 0; k < item.RunLength; k++) instances.Add(items[i + k].GpuTransform);
         }
-        Frames.Add(new RecordedFrame { View = c.View, Projection = c.Projection, Lighting = c.Lighting, Instances = instances.ToArray(), Draws = draws.ToArray() });
+        return new RecordedFrame { View = c.View, Projection = c.Projection, Lighting = c.Lighting, Instances = instances.ToArray(), Draws = draws.ToArray() };
     }
 }

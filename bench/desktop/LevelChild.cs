@@ -46,10 +46,12 @@ internal static class LevelChild
         int copies = DecorCopies.Multiply(runtime, decorFactor);
         var camera = runtime.Rendering.MainCamera ?? throw new InvalidOperationException($"{scene} has no camera");
         var route = LevelRoute.For(runtime) ?? throw new InvalidOperationException($"{scene} has no sea floor to lap");
-        var recorder = new DrawRecorder();
+        var bare = new BareReplay();
         var gameTimes = new List<double>();
+        var bareTimes = new List<double>();
         long shapes = 0, triangles = 0, calls = 0;
         var clock = new Stopwatch();
+        // Game and bare frames take turns, so a machine busy with other work slows both alike.
         for (int f = 0; f < WarmUp + frames; f++)
         {
             clock.Restart();
@@ -61,29 +63,22 @@ internal static class LevelChild
             world.Draw(runtime, width, height, f / 30f);
             ui.Draw(runtime, height);
             Raylib.EndDrawing();
+            double game = clock.Elapsed.TotalMilliseconds;
 
+            var recorded = DrawRecorder.Record(world.Collector);
+            bare.Prepare(recorded);
+            clock.Restart();
+            Raylib.BeginDrawing();
+            Backdrop.Draw(camera.Background, width, height);
+            bare.Draw(recorded);
+            Raylib.EndDrawing();
+            double yardstick = clock.Elapsed.TotalMilliseconds;
             if (f < WarmUp) continue;
-            gameTimes.Add(clock.Elapsed.TotalMilliseconds);
-            recorder.Record(world.Collector);
+            gameTimes.Add(game);
+            bareTimes.Add(yardstick);
             shapes += world.LastStats.Shapes;
             triangles += world.LastStats.Triangles;
             calls += world.LastStats.DrawCalls;
-        }
-
-        var bare = new BareReplay();
-        bare.Prepare(recorder.Frames);
-        var bareTimes = new List<double>();
-        for (int round = 0; round < 2; round++)
-        {
-            foreach (var frame in recorder.Frames)
-            {
-                clock.Restart();
-                Raylib.BeginDrawing();
-                Backdrop.Draw(camera.Background, width, height);
-                bare.Draw(frame);
-                Raylib.EndDrawing();
-                if (round == 1) bareTimes.Add(clock.Elapsed.TotalMilliseconds);
-            }
         }
         bare.Dispose();
         world.Dispose();
