@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using DeepBreath.Desktop.Rendering;
+using DeepBreath.Game;
 using DeepBreath.Platform;
 
 namespace DeepBreath.Bench;
@@ -26,13 +27,13 @@ public class StillWorldBenchmarks
     public void SetUp()
     {
         host = LevelHost.Create();
-        host.Load("level0");
-        host.Step();
+        // In play, past the opening, as a player reaches the level's world.
+        new GameObject("Starter", host.Runtime).AddComponent<DevPlayStarter>().level = "level0";
+        host.Step(60);
         var camera = host.Runtime.Rendering.MainCamera ?? throw new InvalidOperationException("level0 has no camera");
         // Beyond the view and the swimmers: a ring 600 to 1,500 m out.
         StillWorld.Scatter(host.Runtime, Still, camera.Transform.Position with { Y = 0f }, 600f, 1500f);
-        // Past the level's opening, so every case measures the same steady play.
-        for (int i = 0; i < 900; i++) Frame();
+        for (int i = 0; i < 300; i++) Frame();
     }
 
     [Benchmark]
