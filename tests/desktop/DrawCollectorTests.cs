@@ -132,4 +132,20 @@ public sealed class DrawCollectorTests
         var c = Collect(rt);
         Assert.Single(c.Transparent.ToArray(), t => t.Emitter != null);
     }
+
+    [Fact]
+    public void Thousands_of_shapes_far_out_of_sight_are_never_looked_at()
+    {
+        var rt = Scene();
+        for (int i = 0; i < 20; i++) Shape(rt, new Vector3(i - 10, 0, 30));
+        int alone = Collect(rt).Considered;
+        for (int i = 0; i < 5000; i++)
+        {
+            float a = i * 0.37f;
+            Shape(rt, new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (400f + i % 600));
+        }
+        var crowded = Collect(rt);
+        Assert.Equal(alone, crowded.Considered);
+        Assert.Equal(20, Opaque(crowded));
+    }
 }
