@@ -17,6 +17,9 @@ public sealed class LevelEdgeTests
     [InlineData("level1")]
     [InlineData("level2")]
     [InlineData("level3")]
+    [InlineData("level4")]
+    [InlineData("level5")]
+    [InlineData("level6")]
     public void A_diver_pushed_straight_out_from_anywhere_on_the_route_stops_over_the_sea_floor(string level)
     {
         var host = ShippedLevels.Load(level);
