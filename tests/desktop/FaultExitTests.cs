@@ -41,7 +41,7 @@ public sealed class FaultExitTests
     public static TheoryData<string, string, string, string> DamagedContent => new()
     {
         { "prefabs/OxygenBottle.yaml", "Radius: 1.2", "Radius: 1e300", "SphereCollider.Radius: 1e300 is out of range for Single" },
-        { "prefabs/OxygenBottle.yaml", "Color: \"#3FE0D0\"", "Color: [0.2, 0.9, 0.8", "not valid YAML: the '[' here is never closed" },
+        { "prefabs/LightShaft.yaml", "Color: [0.8, 0.97, 1, 0.07]", "Color: [0.8, 0.97, 1, 0.07", "not valid YAML: the '[' here is never closed" },
         { "scenes/level0.yaml", "  - prefab: LevelHud", "  - prefab: LevelHud\n    compnents: []", "unknown key 'compnents'" },
     };
 
