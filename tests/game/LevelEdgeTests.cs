@@ -12,14 +12,10 @@ public sealed class LevelEdgeTests
     private const float Step = 1f;
     private const int Steps = 700;
 
+    public static TheoryData<string> Levels() => ShippedLevels.Names();
+
     [Theory]
-    [InlineData("level0")]
-    [InlineData("level1")]
-    [InlineData("level2")]
-    [InlineData("level3")]
-    [InlineData("level4")]
-    [InlineData("level5")]
-    [InlineData("level6")]
+    [MemberData(nameof(Levels))]
     public void A_diver_pushed_straight_out_from_anywhere_on_the_route_stops_over_the_sea_floor(string level)
     {
         var host = ShippedLevels.Load(level);
