@@ -142,6 +142,7 @@ internal sealed class DesktopHost
         // Benchmarks read the "bench" lines; players never see them.
         bool report = Environment.GetEnvironmentVariable("DEEPBREATH_BENCH") == "1";
         LoadingFrame.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        devLog.Line(FormattableString.Invariant($"window shown ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()})"));
         if (report) Console.WriteLine(FormattableString.Invariant($"bench first-frame={sinceStart.Elapsed.TotalSeconds:F4}"));
 
         WorldRenderer world;
@@ -157,8 +158,8 @@ internal sealed class DesktopHost
 
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
         var overlay = new OverlayRenderer(fonts);
-        var card = new RewardCard();
-        var banner = new NoticeBanner(prefs.PlayerNotices);
+        var card = new RewardCard(devLog);
+        var banner = new NoticeBanner(prefs.PlayerNotices, devLog);
         var application = new DesktopApplication();
         var audio = AudioOutput.Open(log);
         var runtime = new Runtime(new RuntimeOptions
@@ -210,12 +211,15 @@ internal sealed class DesktopHost
             }
 
             float realDelta = pacer.TakeDelta();
+            // The card and the banner count a stall as the game's clock does, so neither is gone
+            // before it was on screen for a few frames.
+            float shownDelta = MathF.Min(realDelta, Clock.MaxRealDelta);
             taps.Poll();
             HandleWindowKeys(dataDir, taps);
             // The key or click that closes the card is not also handed to the game.
             bool cardShown = card.Visible;
-            card.Update(realDelta, cardShown && CardCloseRequested(taps, mouse));
-            banner.Update(realDelta);
+            card.Update(shownDelta, cardShown && CardCloseRequested(taps, mouse));
+            banner.Update(shownDelta);
             devices.Sample(realDelta, acceptInput: focused && !cardShown);
             if (focused && !cardShown) attract?.Update();
             taps.Clear();

@@ -31,20 +31,24 @@ public sealed class ConsoleAndNoticeTests
         Assert.DoesNotContain(Lines(verbose.Output), l => said.Contains(l)); // a message is printed on one stream only
     }
 
-    [WindowFact]
+    [KeyInjectionFact]
     public void A_damaged_save_is_told_to_the_player_by_a_banner_in_the_game()
     {
         using var folder = new TempFolder("deep-breath-banner-");
-        Directory.CreateDirectory(folder["damaged"]);
-        File.WriteAllText(Path.Combine(folder["damaged"], "prefs.json"), "\uFEFF{ \"TotalCoins\": 500, \"TruckId1\": \"yes\" }");
-        string damagedShot = folder["damaged.png"], cleanShot = folder["clean.png"];
+        var run = new DirectoryInfo(folder["damaged"]);
+        Directory.CreateDirectory(KeyScript.DataFolder(run));
+        File.WriteAllText(Path.Combine(KeyScript.DataFolder(run), "prefs.json"), "\uFEFF{ \"TotalCoins\": 500, \"TruckId1\": \"yes\" }");
+        string cleanShot = folder["clean.png"];
 
-        var damaged = GameProcess.Run(new[] { "--scene", "level0", "--frames", "30", "--screenshot", damagedShot, "--data-dir", folder["damaged"] }, Limit);
+        // The banner shows for a few seconds of real time: the shot is taken once it has faded in.
+        var damaged = KeyScript.Run("level0", """
+            await "notice shown: "; shot 1
+            """, run, 1);
         var clean = GameProcess.Run(new[] { "--scene", "level0", "--frames", "30", "--screenshot", cleanShot, "--data-dir", folder["clean"] }, Limit);
 
-        Assert.True(damaged.ExitCode == 0 && clean.ExitCode == 0, $"exit codes {damaged.ExitCode}, {clean.ExitCode}; stderr: {damaged.Errors}");
+        Assert.True(clean.ExitCode == 0, $"exit code {clean.ExitCode}; stderr: {clean.Errors}");
         Assert.Single(Lines(damaged.Errors), l => l.Contains("prefs.json' was damaged"));
-        int banner = ScreenshotPixels.CountNear(damagedShot, BannerAmber, 24, BannerArea);
+        int banner = ScreenshotPixels.CountNear(damaged.Shots[0], BannerAmber, 24, BannerArea);
         int none = ScreenshotPixels.CountNear(cleanShot, BannerAmber, 24, BannerArea);
         Assert.True(banner > 300 && none < 30, $"amber banner pixels: {banner} with the damaged save, {none} without");
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -20,49 +19,22 @@ public class JoystickRingWindowTests
         var folder = Directory.CreateTempSubdirectory("deep-breath-ring-");
         try
         {
-            var data = Path.Combine(folder.FullName, "data");
-            var shots = Path.Combine(data, "screenshots");
-            var game = Path.Combine(AppContext.BaseDirectory, "DeepBreath.Desktop.dll");
             // The opening seen before: the level opens on its story page, Enter dives in, and play
             // begins when the target pop-up has gone.
+            var data = KeyScript.DataFolder(folder);
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"DiveOnce\": 1, \"once1\": 1 }");
-            // Each shot waits for the one before to land, so the three are in order whatever the machine's speed.
-            var script = $"""
-                dotnet "{game}" --scene level0 --size {width}x{height} --data-dir "{data}" >/dev/null 2>&1 &
-                P=$!
-                xdotool search --sync --name "Deep Breath" >/dev/null
-                shot() (
-                  xdotool key F12
-                  for i in $(seq 1 100); do
-                    [ "$(ls "{shots}" 2>/dev/null | wc -l)" -ge "$1" ] && exit 0
-                    sleep 0.1
-                  done
-                )
-                sleep 5
+            // A held key slides the knob by the real time that passed, however few frames drew it: held
+            // for 1.2 s it has long reached the rim (a tenth of that is enough) when F12 is seen.
+            var files = KeyScript.Run("level0", """
+                await "story page shown"
                 xdotool key Return
-                sleep 8
+                await "play begins"
                 shot 1
                 xdotool keydown w; sleep 1.2; shot 2; xdotool keyup w
                 sleep 1
                 xdotool keydown s; sleep 1.2; shot 3; xdotool keyup s
-                kill $P; wait $P 2>/dev/null
-                ls "{shots}"
-                """;
-            var psi = new ProcessStartInfo(GameProcess.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-a", "-s", $"-screen 0 {width}x{height}x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
-            using (var p = Process.Start(psi)!)
-            {
-                var output = p.StandardOutput.ReadToEndAsync();
-                if (!p.WaitForExit(TimeSpan.FromSeconds(150)))
-                {
-                    p.Kill(entireProcessTree: true);
-                    Assert.Fail("the key test did not finish in time");
-                }
-                Assert.True(Directory.Exists(shots), $"no screenshots: {output.Result}");
-            }
-            var files = Directory.GetFiles(shots, "*.png").Order(StringComparer.Ordinal).ToArray();
-            Assert.Equal(3, files.Length);
+                """, folder, 3, width: width, height: height).Shots;
 
             var rest = Frame.Read(files[0]);
             var (centre, knobRadius) = rest.Knob();

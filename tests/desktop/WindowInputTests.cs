@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace DeepBreath.Desktop.Tests;
 
 /// <summary>Real key presses into a real window on a private X server (xdotool), as a player would type them.</summary>
@@ -15,34 +13,11 @@ public class WindowInputTests
         var startedIn = Directory.CreateTempSubdirectory("deep-breath-cwd-");
         try
         {
-            var data = Path.Combine(folder.FullName, "data");
-            var game = Path.Combine(AppContext.BaseDirectory, "DeepBreath.Desktop.dll");
-            var shots = Path.Combine(data, "screenshots");
-            var script = $"""
-                dotnet "{game}" --scene Showcase --data-dir "{data}" >/dev/null 2>&1 &
-                P=$!
-                xdotool search --sync --name "Deep Breath" >/dev/null
-                sleep 1
+            var saved = KeyScript.Run("Showcase", $"""
+                await 'scene "Showcase" loaded'
                 {press}
-                for i in $(seq 1 100); do
-                  if ls "{shots}"/deep-breath-*.png >/dev/null 2>&1; then break; fi
-                  sleep 0.2
-                done
-                kill $P; wait $P 2>/dev/null
-                ls "{shots}"/deep-breath-*.png
-                """;
-            var psi = new ProcessStartInfo(GameProcess.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = startedIn.FullName };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEndAsync();
-            var errors = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
-            {
-                p.Kill(entireProcessTree: true);
-                Assert.Fail("the key test did not finish in time");
-            }
-            Assert.True(p.ExitCode == 0, $"no screenshot after F12: {output.Result} {errors.Result}");
-            var saved = Directory.GetFiles(shots, "deep-breath-*.png");
+                await "screenshot saved to"
+                """, folder, 1, workingDirectory: startedIn.FullName).Shots;
             Assert.Single(saved);
             Assert.True(new FileInfo(saved[0]).Length > 10_000);
             Assert.Empty(Directory.GetFiles(startedIn.FullName));

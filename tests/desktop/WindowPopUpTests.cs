@@ -6,13 +6,13 @@ public class WindowPopUpTests
     // level0-revive: the diver runs out of oxygen about a second into play, and the revive pop-up follows.
     private const string Scene = "level0-revive";
 
-    private static void Shots(string steps, int count, Action<double[]> check, string scene = Scene, string before = "")
+    private static void Shots(string steps, int count, Action<double[], KeyScript.Result> check, string before = "")
     {
         var folder = Directory.CreateTempSubdirectory("deep-breath-popup-");
         try
         {
-            var shots = KeyScript.Run(scene, steps, folder, count, before);
-            check(shots.Select(PanelShare.Read).ToArray());
+            var run = KeyScript.Run(Scene, steps, folder, count, before);
+            check(run.Shots.Select(PanelShare.Read).ToArray(), run);
         }
         finally
         {
@@ -23,15 +23,20 @@ public class WindowPopUpTests
     [KeyInjectionFact]
     public void Enter_and_esc_reach_the_topmost_screen_only()
     {
+        // The card counts down on its own: the Esc must be the one that closes it. Shot 3 waits until
+        // the diver is back in control, long after a pause menu opened by that Esc would have grown.
         Shots("""
-            sleep 12; xdotool key F12
-            sleep 0.5; xdotool key Return
-            sleep 1; xdotool key F12
-            sleep 0.5; xdotool key Escape
-            sleep 3; xdotool key F12
-            sleep 0.5; xdotool key Escape
-            sleep 1.5; xdotool key F12
-            """, 4, share =>
+            await "game time stopped under the revive pop-up"; shot 1
+            xdotool key Return
+            await "reward card shown"; shot 2
+            xdotool key Escape
+            await "reward card closed" 1 "reward card ran out"
+            await "revive pop-up closed"
+            await "diver back in control" 1 "pause menu opening"
+            shot 3
+            xdotool key Escape
+            await "pause menu fully open"; shot 4
+            """, 4, (share, _) =>
         {
             string seen = string.Join(", ", share.Select(s => s.ToString("F2")));
             Assert.True(share[0] > 0.3, $"the revive pop-up is up: {seen}");
@@ -44,20 +49,28 @@ public class WindowPopUpTests
     [KeyInjectionFact]
     public void Losing_focus_stops_the_level_until_it_comes_back()
     {
-        // Another window takes the focus as soon as the game's appears, before play begins (a level in
-        // play would open its pause menu); the diver would drown within two seconds of play.
+        // Another window takes the focus as soon as the game's is shown, before play begins (a level in
+        // play would open its pause menu); the diver would drown within two seconds of play. The ten
+        // seconds away are counted from the moment the game heard that it lost the focus.
         Shots("""
             xdotool windowfocus --sync $X
+            await "application paused"
             sleep 10
             xdotool windowfocus --sync $G
-            sleep 0.3; xdotool key F12
-            sleep 12; xdotool key F12
+            await "application resumed"
+            shot 1
+            await "game time stopped under the revive pop-up"
+            shot 2
             kill $M
             """, 2, before: """
-            xmessage -geometry 300x100+0+0 elsewhere & M=$!
+            xmessage -geometry 300x100+0+0 elsewhere >/dev/null 2>&1 & M=$!
             X=$(xdotool search --sync --name "^xmessage$" | head -1)
-            """, check: share =>
+            """, check: (share, run) =>
         {
+            int paused = run.LineOf("application paused"), resumed = run.LineOf("application resumed");
+            int play = run.LineOf("play begins"), drowned = run.LineOf("revive pop-up shown");
+            Assert.True(play > paused, $"the focus went before play began (line {paused}), not after it (line {play})");
+            Assert.True(play > resumed && drowned > resumed, $"nothing of the level ran while the window was away: play began at line {play}, the diver ran out at line {drowned}, the window came back at line {resumed}");
             string seen = string.Join(", ", share.Select(s => s.ToString("F2")));
             Assert.True(share[0] < 0.1, $"ten seconds away, and the diver has not run out of air: {seen}");
             Assert.True(share[1] > 0.3, $"back in the window, the level runs on to the revive pop-up: {seen}");

@@ -113,6 +113,29 @@ public sealed class ReviveTests
         Assert.True(m.UpgreadPopUp.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("revive")]
+    [InlineData("give up")]
+    public void A_choice_in_the_pop_ups_first_second_is_not_frozen_by_it(string choice)
+    {
+        var host = LevelTestHost.Level0Playing();
+        var m = IngameUiManager.instance;
+        host.StepSeconds(0.5f);
+        m.healthFillBar.FillAmount = 0f;
+        host.Step();
+        host.StepSeconds(0.7f);
+        Assert.True(m.UpgreadPopUp.ActiveSelf);
+
+        if (choice == "revive") m.VideoClick();
+        else m.GameOverFunc();
+        host.StepSeconds(3f);
+
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(m.UpgreadPopUp.ActiveSelf);
+        if (choice == "revive") Assert.True(m.player.GetComponent<PlayerControl>()!.Enabled);
+        else Assert.True(m.levelFailPopUP.ActiveSelf);
+    }
+
     [Fact]
     public void No_video_available_leaves_the_pop_up_up_and_time_stopped()
     {

@@ -15,6 +15,7 @@ internal sealed class NoticeBanner
     private const float FadeSeconds = 0.4f;
 
     private readonly IReadOnlyList<string> notices;
+    private readonly DevLog log;
     private readonly List<string> lines = new();
     private int shown;
     private string? current;
@@ -23,7 +24,12 @@ internal sealed class NoticeBanner
     private float textWidth;
 
     /// <param name="notices">A live list that only grows (the preference store's notices).</param>
-    public NoticeBanner(IReadOnlyList<string> notices) => this.notices = notices;
+    /// <param name="log">Told when a notice has faded in.</param>
+    public NoticeBanner(IReadOnlyList<string> notices, DevLog log)
+    {
+        this.notices = notices;
+        this.log = log;
+    }
 
     public bool Visible => current != null;
 
@@ -37,7 +43,9 @@ internal sealed class NoticeBanner
             return;
         }
         if (current == null) return;
+        bool fading = age < FadeSeconds;
         age += realSeconds;
+        if (fading && age >= FadeSeconds) log.Line($"notice shown: {current}");
         if (age >= ShowSeconds) current = null;
     }
 

@@ -12,6 +12,9 @@ namespace DeepBreath.Desktop.Services;
 internal sealed class RewardCard : IRewardedVideoService
 {
     private readonly RewardCardState state = new(4f);
+    private readonly DevLog log;
+
+    public RewardCard(DevLog log) => this.log = log;
 
     /// <summary>The key the game started the service with (null until it did).</summary>
     public string? ApplicationKey { get; private set; }
@@ -22,14 +25,25 @@ internal sealed class RewardCard : IRewardedVideoService
 
     public bool Visible => state.Visible;
 
-    public void ShowRewardedVideo() => state.Show();
+    public void ShowRewardedVideo()
+    {
+        state.Show();
+        log.Line("reward card shown");
+    }
 
     public void OnApplicationPause(bool paused) => state.SetPaused(paused);
 
     public void Update(float realSeconds, bool closeRequested)
     {
-        if (closeRequested) state.Close();
+        if (!state.Visible) return;
+        if (closeRequested)
+        {
+            state.Close();
+            log.Line("reward card closed");
+            return;
+        }
         state.Advance(realSeconds);
+        if (!state.Visible) log.Line("reward card ran out");
     }
 
     /// <summary>The close button's rectangle (top-left origin) for a window of the given size.</summary>

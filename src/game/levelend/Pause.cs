@@ -17,6 +17,7 @@ public sealed class Pause : Behaviour
 
     protected override void OnActivate()
     {
+        Runtime.Log.Line("pause menu opening");
         Grow(PauseMenu, 0.3f, null);
         Grow(homeBtn, 0.6f, null);
         Grow(retryBtn, 0.8f, null);
@@ -55,7 +56,11 @@ public sealed class Pause : Behaviour
         Runtime.LoadScene("Menu");
     }
 
-    private void pauseGame() => Time.Scale = 0f;
+    private void pauseGame()
+    {
+        Time.Scale = 0f;
+        Runtime.Log.Line("pause menu fully open");
+    }
 
     private void resumeGame()
     {
@@ -66,6 +71,7 @@ public sealed class Pause : Behaviour
         StopParts();
         foreach (var part in Parts()) part.Transform.LocalScale = Vector3.Zero;
         GameObject.SetActive(false);
+        Runtime.Log.Line("pause menu closed");
     }
 
     private GameObject[] Parts() => new[] { PauseMenu, homeBtn, retryBtn, resumeBtn };

@@ -9,14 +9,21 @@ public sealed partial class IngameUiManager
     public const string OutOfOxygenText = "You are out of Oxygen!!";
     private const int Blinks = 7;
 
-    /// <summary>At death: hides the HUD, shows the revive pop-up 0.6 s later and stops game time 1 s after that.</summary>
+    /// <summary>
+    /// At death: hides the HUD, shows the revive pop-up 0.6 s later and stops game time 1 s after that,
+    /// unless the player has chosen already: a revival (or giving up) in that first second would
+    /// otherwise be frozen behind a pop-up that no longer answers.
+    /// </summary>
     public IEnumerator UpgreadPop()
     {
         disableIngameUI();
         yield return Wait.Seconds(0.6f);
         UpgreadPopUp.SetActive(true);
+        Runtime.Log.Line("revive pop-up shown");
         yield return Wait.Seconds(1f);
+        if (mainfail) yield break;
         Time.Scale = 0f;
+        Runtime.Log.Line("game time stopped under the revive pop-up");
     }
 
     /// <summary>The revive pop-up's watch-video button.</summary>
@@ -65,6 +72,7 @@ public sealed partial class IngameUiManager
         if (count >= Blinks)
         {
             DiverControl().Enabled = true;
+            Runtime.Log.Line("diver back in control");
             CancelInvoke(nameof(PlayerBlinkoff));
             CancelInvoke(nameof(PlayerBlinkon));
             enableIngameUI2();
@@ -81,7 +89,7 @@ public sealed partial class IngameUiManager
 
     public void BackStop() => Back = false;
 
-    public void Upgreadoff() => UpgreadPopUp.SetActive(false);
+    public void Upgreadoff() => CloseRevivePopUp();
 
     /// <summary>The revive pop-up's upgrade button: straight to the character screen, no coins paid.</summary>
     public void UpgredClick()
@@ -90,7 +98,7 @@ public sealed partial class IngameUiManager
         disableIngameUI();
         PlaySound(SoundManager.Sounds.BUTTON);
         mainfail = true;
-        UpgreadPopUp.SetActive(false);
+        CloseRevivePopUp();
         LoadFromLevel("Upgrade");
     }
 
@@ -104,8 +112,14 @@ public sealed partial class IngameUiManager
         mainfail = true;
         levelFailPopUP.GetComponent<LevelFailScript>()?.showLevelfailedText(OutOfOxygenText);
         levelFailPopUP.SetActive(true);
-        UpgreadPopUp.SetActive(false);
+        CloseRevivePopUp();
         btnclick = IngameState.levelFailState;
+    }
+
+    private void CloseRevivePopUp()
+    {
+        UpgreadPopUp.SetActive(false);
+        Runtime.Log.Line("revive pop-up closed");
     }
 
     // The live model (child 0) may carry its animation controller on itself or on a part inside it.

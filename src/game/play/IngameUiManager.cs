@@ -209,6 +209,7 @@ public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
         DirectionalLight = GameObject.FindWithTag("Directional");
         ShowHud();
         startGame = true;
+        Runtime.Log.Line("play begins");
         showNotification(GameStartText);
         InvokeRepeating(nameof(healthReduceDueToOxygen), 1f, playerOxygenTankTimmer[playerNo]);
         loadingTime = 0f;

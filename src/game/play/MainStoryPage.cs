@@ -10,6 +10,8 @@ public sealed class MainStoryPage : Behaviour
     public GameObject luna = null!;
     public int once;
 
+    protected override void OnActivate() => Runtime.Log.Line("story page shown");
+
     protected override void OnFirstFrame()
     {
         if (Prefs.HasKey(OnceKey)) return;

@@ -126,6 +126,7 @@ public sealed class Runtime
         if (paused == ApplicationPaused) return;
         ApplicationPaused = paused;
         current = this;
+        Log.Line(paused ? "application paused" : "application resumed");
         Lifecycle.RunApplicationPause(paused, objects);
     }
 
@@ -182,6 +183,7 @@ public sealed class Runtime
         var roots = source.Build(this);
         Ui.OnSceneBuilt();
         foreach (var root in roots) Lifecycle.Awaken(root);
+        Log.Line($"scene \"{name}\" loaded");
         SceneLoaded?.Invoke(name);
     }
 
