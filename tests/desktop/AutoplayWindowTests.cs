@@ -2,20 +2,22 @@ namespace DeepBreath.Desktop.Tests;
 
 public class AutoplayWindowTests
 {
-    [WindowFact]
+    [KeyInjectionFact]
     public void Autoplay_plays_the_first_level_in_the_window_to_its_level_complete_screen()
     {
         var folder = Directory.CreateTempSubdirectory("deep-breath-autoplay-");
         try
         {
-            var data = Path.Combine(folder.FullName, "data");
+            var data = KeyScript.DataFolder(folder);
             // The opening seen before (no beach, no story pages), so the run reaches play sooner.
             var prefs = new PreferenceStore(data);
             prefs.SetInt("DiveOnce", 1);
             prefs.SetInt("once1", 1);
-            var result = GameProcess.Run(new[] { "--scene", "level0", "--autoplay", "--frames", "1300", "--data-dir", data }, TimeSpan.FromMinutes(4));
+            // The bot plays in game time, which a busy machine slows: the run lasts until it reports.
+            var result = KeyScript.Run("level0", """
+                LIMIT=900 await "autoplay level0: finished" 1 "autoplay level0: not finished"
+                """, folder, 0, options: "--autoplay");
 
-            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr: {result.Errors}");
             var line = System.Text.RegularExpressions.Regex.Match(result.Output, @"autoplay level0: finished in [0-9.]+ s, health 0\.[0-9]+, ([0-9]+) coins, [1-3] stars");
             Assert.True(line.Success, $"no finished level in the output: {result.Output}");
             // The coins the screen paid in are in the save the window wrote (the run started without any).

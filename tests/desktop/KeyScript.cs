@@ -16,7 +16,7 @@ internal static class KeyScript
 
     private static readonly TimeSpan ScriptLimit = TimeSpan.FromMinutes(15);
 
-    public sealed record Result(IReadOnlyList<string> Shots, string Log, string Errors)
+    public sealed record Result(IReadOnlyList<string> Shots, string Log, string Output, string Errors)
     {
         private string[] Lines => Log.Split('\n', StringSplitOptions.TrimEntries);
 
@@ -37,13 +37,15 @@ internal static class KeyScript
 
     /// <param name="steps">
     /// Bash lines run once the window is shown; <c>$G</c> is the game's window, <c>$P</c> its process.
-    /// <c>await TEXT [N [UNLESS]]</c> waits until the log holds TEXT N times (once by default) and fails
-    /// at once when the game logs UNLESS first or ends; <c>shot N</c> takes the N-th screenshot.
+    /// <c>await TEXT [N [UNLESS]]</c> waits until the game has logged or printed TEXT N times (once by
+    /// default) and fails at once when it logs UNLESS first or ends; it gives up after
+    /// <see cref="WaitSeconds"/> (<c>LIMIT=S await …</c> allows S). <c>shot N</c> takes the N-th screenshot.
     /// </param>
     /// <param name="before">Bash lines run before the game starts.</param>
     /// <param name="workingDirectory">Where the game is started (the run's folder when null).</param>
+    /// <param name="options">More of the game's options (<c>--autoplay</c>).</param>
     public static Result Run(string scene, string steps, DirectoryInfo folder, int expectedShots, string before = "",
-        int width = 1280, int height = 720, string? workingDirectory = null)
+        int width = 1280, int height = 720, string? workingDirectory = null, string options = "")
     {
         var data = DataFolder(folder);
         var shots = Path.Combine(data, "screenshots");
@@ -54,17 +56,19 @@ internal static class KeyScript
         var script = $$"""
             set -u
             LOG="{{log}}"
+            OUT="{{output}}"
             SHOTS="{{shots}}"
             P=
             trap '[ -n "$P" ] && kill $P 2>/dev/null' EXIT
             fail() { echo "key script: $*" >&2; exit 3; }
-            logged() { local c; c=$(grep -cF -- "$1" "$LOG" 2>/dev/null); echo "${c:-0}"; }
+            logged() { cat "$LOG" "$OUT" 2>/dev/null | grep -cF -- "$1"; }
             await() {
-              local n=${2:-1} unless=${3:-} until=$((SECONDS + {{WaitSeconds}}))
+              local n=${2:-1} unless=${3:-} limit=${LIMIT:-{{WaitSeconds}}}
+              local until=$((SECONDS + limit))
               while [ "$(logged "$1")" -lt "$n" ]; do
                 if [ -n "$unless" ] && [ "$(logged "$unless")" -gt 0 ]; then fail "the game logged \"$unless\" while the script waited for \"$1\""; fi
                 kill -0 $P 2>/dev/null || fail "the game ended while the script waited for \"$1\""
-                [ $SECONDS -lt $until ] || fail "the game did not log \"$1\" (${n} times) within {{WaitSeconds}} s"
+                [ $SECONDS -lt $until ] || fail "the game did not log \"$1\" (${n} times) within $limit s"
                 sleep 0.1
               done
             }
@@ -74,7 +78,7 @@ internal static class KeyScript
               [ "$(ls "$SHOTS" | wc -l)" -ge "$1" ] || fail "the game logged screenshot $1 but it is not in $SHOTS"
             }
             {{before}}
-            dotnet "{{game}}" --scene {{scene}} --size {{width}}x{{height}} --data-dir "{{data}}" >"{{output}}" 2>"{{errorsFile}}" &
+            dotnet "{{game}}" --scene {{scene}} --size {{width}}x{{height}} --data-dir "{{data}}" {{options}} >"{{output}}" 2>"{{errorsFile}}" &
             P=$!
             await "window shown"
             G=$(xdotool search --sync --name "^Deep Breath$" | head -1)
@@ -105,8 +109,10 @@ internal static class KeyScript
         Assert.True(p.ExitCode == 0, $"the key script failed ({p.ExitCode}): {said.Result} {errors.Result}{Tail(log)}");
         var saved = Directory.Exists(shots) ? Directory.GetFiles(shots, "deep-breath-*.png").Order(StringComparer.Ordinal).ToArray() : Array.Empty<string>();
         Assert.True(saved.Length == expectedShots, $"{saved.Length} of {expectedShots} screenshots were taken: {said.Result} {errors.Result}{Tail(log)}");
-        return new Result(saved, File.ReadAllText(log), File.Exists(errorsFile) ? File.ReadAllText(errorsFile) : string.Empty);
+        return new Result(saved, File.ReadAllText(log), Text(output), Text(errorsFile));
     }
+
+    private static string Text(string file) => File.Exists(file) ? File.ReadAllText(file) : string.Empty;
 
     /// <summary>The last lines of the game's log, for a failure message.</summary>
     private static string Tail(string log)
