@@ -214,8 +214,11 @@ public sealed class AnimatorTrackTests
         Assert.Equal("Idle", animator.CurrentState);
     }
 
-    /// <summary>A fish whose fin wags: nothing but shapes under what the clip moves.</summary>
-    private static (HeadlessHost Host, Animator Animator, GameObject Fin) WaggingFish()
+    /// <summary>
+    /// A fish whose fin wags and then glows: nothing but shapes under what the clips move, unless
+    /// <paramref name="withScript"/> puts a script on the fin's tip, which makes it pose every frame.
+    /// </summary>
+    private static (HeadlessHost Host, Animator Animator, GameObject Fin, GameObject Tip) WaggingFish(bool withScript)
     {
         var host = new HeadlessHost();
         var fish = new GameObject("Fish", host.Runtime);
@@ -223,27 +226,115 @@ public sealed class AnimatorTrackTests
         var fin = new GameObject("Fin", host.Runtime);
         fin.Transform.SetParent(fish.Transform, keepWorld: false);
         fin.AddComponent<ShapeRenderer>();
-        var controller = OneState(true, Track(AnimProperty.LocalEuler, "Fin", K(0f, 0f), K(1f, 90f)));
-        return (host, Attach(fish, controller), fin);
+        var tip = new GameObject("Tip", host.Runtime);
+        tip.Transform.SetParent(fin.Transform, keepWorld: false);
+        tip.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        tip.AddComponent<ShapeRenderer>();
+        if (withScript) tip.AddComponent<Gauge>();
+        var wag = new AnimClip { Length = 1f, Tracks = { Track(AnimProperty.LocalEuler, "Fin", K(0f, 0f), K(1f, 90f)) } };
+        var glow = new AnimClip
+        {
+            Length = 1f,
+            Tracks =
+            {
+                Track(AnimProperty.ShapeColor, "Fin/Tip", K(0f, 0f, 0f, 0f, 1f), K(1f, 1f, 0.5f, 0f, 1f)),
+                Track(AnimProperty.LocalScale, "Fin", K(0f, 1f, 1f, 1f), K(1f, 3f, 3f, 3f)),
+            },
+        };
+        var bend = new AnimClip { Length = 1f, Tracks = { new AnimTrack { Property = AnimProperty.LocalPosition, Path = "Fin", DriveFloat = "Bend", Keys = { K(0f, -1f), K(1f, 1f) } } } };
+        var controller = new AnimatorController
+        {
+            States =
+            {
+                new AnimState { Name = "Wag", Loop = true, Clip = wag },
+                new AnimState { Name = "Glow", Loop = true, Clip = glow },
+                new AnimState { Name = "Bend", Loop = true, Clip = bend },
+            },
+            Transitions = { new AnimTransition { From = "Wag", To = "Glow", Trigger = "Shine" } },
+        };
+        return (host, Attach(fish, controller), fin, tip);
     }
 
     [Fact]
-    public void An_animator_that_only_moves_looks_writes_no_pose_while_none_of_its_shapes_is_seen()
+    public void An_unseen_decorative_animator_holds_its_pose_back_yet_shows_the_right_pose_to_whoever_asks()
     {
-        var (host, animator, fin) = WaggingFish();
+        var (lazyHost, lazy, lazyFin, lazyTip) = WaggingFish(withScript: false);
+        var (eagerHost, eager, eagerFin, eagerTip) = WaggingFish(withScript: true);
+
+        void Both(Action<Animator> act, int frames)
+        {
+            act(lazy);
+            act(eager);
+            lazyHost.Step(frames);
+            eagerHost.Step(frames);
+        }
+
+        void Same()
+        {
+            Assert.Equal(eager.CurrentState, lazy.CurrentState);
+            Assert.Equal(eager.StateTime, lazy.StateTime);
+            Assert.Equal(eagerFin.Transform.LocalRotation, lazyFin.Transform.LocalRotation);
+            Assert.Equal(eagerFin.Transform.LocalScale, lazyFin.Transform.LocalScale);
+            Assert.Equal(eagerFin.Transform.LocalPosition, lazyFin.Transform.LocalPosition);
+            Assert.Equal(eagerTip.Transform.Position, lazyTip.Transform.Position); // below what moves
+            Assert.Equal(eagerTip.GetComponent<ShapeRenderer>()!.Color, lazyTip.GetComponent<ShapeRenderer>()!.Color);
+        }
+
+        Both(_ => { }, 7);
+        Assert.Equal(0, lazy.PosesWritten); // nothing draws it and nothing asked
+        Assert.Equal(7, eager.PosesWritten);
+        Same();
+        Assert.Equal(1, lazy.PosesWritten); // asked once, written once
+
+        Both(_ => { }, 5);
+        Both(a => a.SetTrigger("Shine"), 4); // the glow leaves the fin's turn where the wag had it
+        Same();
+        Both(a => a.Play("Bend"), 2);
+        Both(a => a.SetFloat("Bend", 0.5f), 3);
+        Same();
+        Both(a => a.Play("Wag"), 3);
+        Both(a => a.Enabled = false, 4); // frozen where it was
+        Same();
+        Both(a => a.Enabled = true, 2);
+        Both(a => a.GameObject.SetActive(false), 1); // back to rest
+        Same();
+        Both(a => a.GameObject.SetActive(true), 6);
+        var copy = GameObject.Instantiate(lazy.GameObject); // a copy starts from the pose as it stands
+        Assert.Equal(eagerFin.Transform.LocalRotation, copy.Transform.Find("Fin")!.LocalRotation);
+        Same();
+        Assert.True(lazy.PosesWritten < eager.PosesWritten / 2);
+    }
+
+    [Fact]
+    public void A_decorative_animator_poses_every_frame_while_a_renderer_sees_its_shapes_and_holds_back_when_it_does_not()
+    {
+        var (host, animator, fin, _) = WaggingFish(withScript: false);
         var rendering = host.Runtime.Rendering;
-        host.Step(6);
-        Assert.NotEqual(0f, fin.Transform.LocalEulerAngles.X); // no renderer: it always poses
+        var shape = fin.GetComponent<ShapeRenderer>()!;
+        for (int i = 0; i < 6; i++)
+        {
+            rendering.BeginDrawnFrame();
+            rendering.NoteSeen(shape);
+            host.Step();
+        }
+        Assert.Equal(6, animator.PosesWritten);
 
         rendering.BeginDrawnFrame(); // a renderer draws, and sees nothing of the fish
-        var held = fin.Transform.LocalRotation;
         host.Step(6);
-        Assert.Equal(held, fin.Transform.LocalRotation);
+        Assert.Equal(6, animator.PosesWritten);
         Assert.True(animator.StateTime > 0.3f); // its time still runs
+        Assert.Equal(animator.StateTime * 90f, fin.Transform.LocalEulerAngles.X, 2);
+    }
 
-        rendering.BeginDrawnFrame();
-        rendering.NoteSeen(fin.GetComponent<ShapeRenderer>()!);
-        host.Step();
-        Assert.NotEqual(held, fin.Transform.LocalRotation);
+    [Fact]
+    public void A_script_joining_a_decorative_subtree_makes_its_animator_pose_every_frame()
+    {
+        var (host, animator, _, tip) = WaggingFish(withScript: false);
+        host.Step(3);
+        Assert.Equal(0, animator.PosesWritten);
+        tip.AddComponent<Gauge>();
+        int caughtUp = animator.PosesWritten;
+        host.Step(3);
+        Assert.Equal(caughtUp + 3, animator.PosesWritten);
     }
 }

@@ -25,12 +25,26 @@ namespace DeepBreath.Platform.Animation;
 /// </list>
 /// Evaluated by <see cref="AnimationSystem"/> after tweens, before late frames, in game time. An animator
 /// whose clips only change how shapes look (no events, no root motion, nothing but shapes under what it
-/// moves) keeps its states and time but writes no pose while the renderer sees none of its shapes.
+/// moves) keeps its states and time but holds its pose back while nothing draws its shapes (no renderer,
+/// or one that sees none of them): the swaying weed of a whole level costs nothing off screen. Anything
+/// that reads or changes one of the objects it moves (a script, the renderer, a copy) gets the pose first,
+/// exactly as it would have been written at its frame.
 /// </summary>
-public sealed class Animator : Behaviour, ISystemMember
+public sealed class Animator : Behaviour, ISystemMember, ILazyPose
 {
     public AnimatorController? Controller { get; set; }
-    public bool ApplyRootMotion { get; set; }
+    public bool ApplyRootMotion
+    {
+        get => applyRootMotion;
+        set
+        {
+            // Root motion moves on from the last pose written, so a held-back one goes on first.
+            if (value != applyRootMotion) CatchUpPose();
+            applyRootMotion = value;
+        }
+    }
+
+    private bool applyRootMotion;
 
     /// <summary>Rate of the whole animator (times each state's own speed); 0 or less holds it still.</summary>
     public float Speed { get; set; } = 1f;
@@ -49,6 +63,15 @@ public sealed class Animator : Behaviour, ISystemMember
     private int systemIndex = -1;
     private ShapeRenderer[]? looks;
     private bool hasRootTracks;
+
+    // The pose held back: the state and time it was due at, and the objects told to ask for it.
+    private bool poseBehind;
+    private int behindState;
+    private float behindTime;
+    private Transform[] claimed = Array.Empty<Transform>();
+
+    /// <summary>Poses written so far (each frame's, and each held-back pose caught up when asked for).</summary>
+    internal int PosesWritten { get; private set; }
 
     int ISystemMember.SystemIndex { get => systemIndex; set => systemIndex = value; }
 
@@ -71,7 +94,13 @@ public sealed class Animator : Behaviour, ISystemMember
 
     public bool IsTriggerSet(string name) => triggers[TriggerIndex(name)];
 
-    public void SetFloat(string name, float value) => floats[FloatIndex(name)] = value;
+    public void SetFloat(string name, float value)
+    {
+        int index = FloatIndex(name);
+        // A held-back pose was due with the old value.
+        if (poseBehind && floats[index] != value) CatchUpPose();
+        floats[index] = value;
+    }
 
     public float GetFloat(string name) => floats[FloatIndex(name)];
 
@@ -88,6 +117,9 @@ public sealed class Animator : Behaviour, ISystemMember
     public void Bind()
     {
         if (Controller == null) throw new AnimationException($"animator on '{GameObject.Path}' has no controller");
+        // Rest values are read from the objects as they stand, so the old pose goes on first.
+        CatchUpPose();
+        Unclaim();
         failedController = null;
         try
         {
@@ -101,6 +133,7 @@ public sealed class Animator : Behaviour, ISystemMember
         }
         looks = LooksOf(binding);
         hasRootTracks = binding.AllTracks.Any(t => t.IsRootMotion);
+        if (looks != null) Claim(binding);
         triggers = new bool[binding.TriggerIndex.Count];
         floats = new float[binding.FloatIndex.Count];
         state = -1;
@@ -109,7 +142,12 @@ public sealed class Animator : Behaviour, ISystemMember
 
     protected internal override void OnAttached() => Runtime.Animation.Register(this);
 
-    protected internal override void OnRemoved() => Runtime.Animation.Unregister(this);
+    protected internal override void OnRemoved()
+    {
+        Runtime.Animation.Unregister(this);
+        CatchUpPose();
+        Unclaim();
+    }
 
     protected internal override void OnCreate() => BindIfNeeded();
 
@@ -125,6 +163,8 @@ public sealed class Animator : Behaviour, ISystemMember
         binding = null;
         failedController = null;
         looks = null;
+        poseBehind = false;
+        claimed = Array.Empty<Transform>();
         triggers = Array.Empty<bool>();
         floats = Array.Empty<float>();
         state = -1;
@@ -157,8 +197,90 @@ public sealed class Animator : Behaviour, ISystemMember
         int entriesBefore = entries;
         Advance(st, dt);
         if (entries == entriesBefore) TakeTransition(b, st);
-        if (looks != null && !(ApplyRootMotion && hasRootTracks) && Runtime.Rendering.AllOutOfSight(looks)) return;
+        if (looks != null && !(ApplyRootMotion && hasRootTracks) && Runtime.Rendering.AllOutOfSight(looks))
+        {
+            // What this frame would write; the state's tracks are the same as any pose held back before.
+            poseBehind = true;
+            behindState = state;
+            behindTime = time;
+            wrapped = false;
+            return;
+        }
+        poseBehind = false;
         Sample(b.States[state]);
+    }
+
+    void ILazyPose.CatchUpPose() => CatchUpPose();
+
+    void ILazyPose.StopDeferring()
+    {
+        CatchUpPose();
+        Unclaim();
+        looks = null;
+    }
+
+    private void CatchUpPose()
+    {
+        if (!poseBehind) return;
+        poseBehind = false; // first: the writes below ask again
+        var b = binding;
+        if (b == null || behindState >= b.States.Length) return;
+        var st = b.States[behindState];
+        var tracks = st.Tracks;
+        for (int i = 0; i < tracks.Length; i++)
+        {
+            var track = tracks[i];
+            var value = ValueAt(track, st, behindTime);
+            track.Write(value);
+            track.Last = value;
+            track.HasLast = true;
+        }
+        PosesWritten++;
+    }
+
+    /// <summary>Tells every object under what the tracks move to ask this animator for its pose before use.</summary>
+    private void Claim(AnimatorBinding b)
+    {
+        var set = new HashSet<Transform>();
+        foreach (var track in b.AllTracks) CollectBelow(track.Target, set);
+        claimed = set.ToArray();
+        foreach (var t in claimed)
+        {
+            var old = t.LazyPoses ?? Array.Empty<ILazyPose>();
+            if (Array.IndexOf(old, this) >= 0) continue;
+            var grown = new ILazyPose[old.Length + 1];
+            old.CopyTo(grown, 0);
+            grown[^1] = this;
+            t.LazyPoses = grown;
+        }
+    }
+
+    private static void CollectBelow(Transform t, HashSet<Transform> set)
+    {
+        if (!set.Add(t)) return;
+        for (int i = 0; i < t.ChildCount; i++) CollectBelow(t.GetChild(i), set);
+    }
+
+    private void Unclaim()
+    {
+        poseBehind = false;
+        foreach (var t in claimed)
+        {
+            var old = t.LazyPoses;
+            if (old == null) continue;
+            int at = Array.IndexOf(old, this);
+            if (at < 0) continue;
+            if (old.Length == 1)
+            {
+                t.LazyPoses = null;
+                continue;
+            }
+            var shrunk = new ILazyPose[old.Length - 1];
+            for (int i = 0, k = 0; i < old.Length; i++)
+                if (i != at) shrunk[k++] = old[i];
+            t.LazyPoses = shrunk;
+        }
+        claimed = Array.Empty<Transform>();
     }
 
     /// <summary>The shapes an animator's clips change when that is all they change; null when they do more.</summary>
@@ -300,6 +422,7 @@ public sealed class Animator : Behaviour, ISystemMember
             track.HasLast = true;
         }
         wrapped = false;
+        PosesWritten++;
     }
 
     private System.Numerics.Vector4 ValueAt(BoundTrack track, BoundState st, float stateTime)
@@ -318,6 +441,8 @@ public sealed class Animator : Behaviour, ISystemMember
 
     private void Enter(int index)
     {
+        // Tracks the new state leaves alone keep the old state's pose.
+        CatchUpPose();
         state = index;
         time = 0f;
         entered = true;
@@ -331,6 +456,7 @@ public sealed class Animator : Behaviour, ISystemMember
     private void ResetToDefault()
     {
         var b = binding;
+        poseBehind = false; // the rest values replace it
         if (b == null) return;
         foreach (var track in b.AllTracks)
         {

@@ -7,7 +7,21 @@ namespace DeepBreath.Platform.Rendering;
 public sealed class ShapeRenderer : Behaviour
 {
     public ShapeKind Shape { get; set; } = ShapeKind.Box;
-    public Color Color { get; set; } = Color.White;
+    private Color color = Color.White;
+
+    public Color Color
+    {
+        get
+        {
+            CatchUpPose();
+            return color;
+        }
+        set
+        {
+            CatchUpPose();
+            color = value;
+        }
+    }
     public Color Emissive { get; set; } = Color.Clear;
 
     /// <summary>Drawn after opaque objects, back to front, with the colour's alpha.</summary>
@@ -23,6 +37,12 @@ public sealed class ShapeRenderer : Behaviour
     internal long CellKey;
     internal int CellIndex = -1;
     internal int SeenFrame = -1;
+
+    // An animator may hold back the colour it gives this shape until someone looks.
+    private void CatchUpPose()
+    {
+        if (IsAttached) GameObject.Transform.CatchUpPose();
+    }
 
     protected internal override void OnActivate() => Runtime.Rendering.Join(this);
 

@@ -27,6 +27,12 @@ public sealed class Transform
 
     /// <summary>Systems told already since they last drained their queue.</summary>
     internal MoveWatch Told;
+
+    /// <summary>
+    /// Animators that may hold back this object's pose (it or an ancestor is what they animate): every read
+    /// and write of the transform lets them write it first, so nobody sees a pose that is behind.
+    /// </summary>
+    internal ILazyPose[]? LazyPoses;
     public GameObject GameObject { get; }
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -34,29 +40,65 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
 
     /// <summary>Bumped on every change of this transform or an ancestor; renderers and physics compare it.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            if (LazyPoses != null) CatchUpPose();
+            return version;
+        }
+    }
+
+    private int version;
 
     public Vector3 LocalPosition
     {
-        get => localPosition;
-        set { localPosition = value; MarkStale(); }
+        get
+        {
+            if (LazyPoses != null) CatchUpPose();
+            return localPosition;
+        }
+        set
+        {
+            if (LazyPoses != null) CatchUpPose();
+            localPosition = value;
+            MarkStale();
+        }
     }
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkStale(); }
+        get
+        {
+            if (LazyPoses != null) CatchUpPose();
+            return localRotation;
+        }
+        set
+        {
+            if (LazyPoses != null) CatchUpPose();
+            localRotation = Quaternion.Normalize(value);
+            MarkStale();
+        }
     }
 
     public Vector3 LocalScale
     {
-        get => localScale;
-        set { localScale = value; MarkStale(); }
+        get
+        {
+            if (LazyPoses != null) CatchUpPose();
+            return localScale;
+        }
+        set
+        {
+            if (LazyPoses != null) CatchUpPose();
+            localScale = value;
+            MarkStale();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => MathX.ToEuler(localRotation);
+        get => MathX.ToEuler(LocalRotation);
         set => LocalRotation = MathX.FromEuler(value);
     }
 
@@ -79,7 +121,7 @@ public sealed class Transform
     }
 
     /// <summary>Product of the scales up the chain (exact without rotated non-uniform parents).</summary>
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale => parent == null ? LocalScale : parent.LossyScale * LocalScale;
 
     public Matrix4x4 LocalToWorld
     {
@@ -114,7 +156,7 @@ public sealed class Transform
         if (worldSpace)
             Rotation = q * Rotation;
         else
-            LocalRotation = localRotation * q;
+            LocalRotation = LocalRotation * q;
     }
 
     /// <summary>Turns both the position about <paramref name="point"/> and the orientation.</summary>
@@ -142,6 +184,8 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         bool wasActive = GameObject.ActiveInHierarchy;
+        // Whatever joins a subtree whose pose may be held back could be more than looks.
+        newParent?.StopDeferredPoses();
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
@@ -175,9 +219,25 @@ public sealed class Transform
 
     internal void DetachChildForRemoval(Transform child) => children.Remove(child);
 
+    /// <summary>Lets every animator that holds back this object's pose write it now.</summary>
+    internal void CatchUpPose()
+    {
+        var poses = LazyPoses;
+        if (poses == null) return;
+        for (int i = 0; i < poses.Length; i++) poses[i].CatchUpPose();
+    }
+
+    /// <summary>Something beyond looks is joining this object: the animators that hold back its pose stop doing so.</summary>
+    internal void StopDeferredPoses()
+    {
+        var poses = LazyPoses;
+        if (poses == null) return;
+        for (int i = poses.Length - 1; i >= 0; i--) poses[i].StopDeferring();
+    }
+
     private void MarkStale()
     {
-        Version++;
+        version++;
         stale = true;
         var fresh = Watchers & ~Told;
         if (fresh != MoveWatch.None)
@@ -190,6 +250,7 @@ public sealed class Transform
 
     private void Refresh()
     {
+        if (LazyPoses != null) CatchUpPose();
         if (!stale) return;
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         if (parent == null)
