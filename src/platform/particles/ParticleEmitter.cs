@@ -14,6 +14,12 @@ namespace DeepBreath.Platform.Particles;
 /// The emitter plays when its object becomes active (<see cref="PlayOnActivate"/>); the object becoming
 /// inactive stops it and clears its particles. A disabled emitter emits nothing by rate, while its particles
 /// live on. The renderer reads <see cref="Live"/>.
+/// <para>
+/// A step only ages the emitter's clock and drops the particles whose lifetime is over (nothing at all until
+/// the earliest of them is due); where each one is, how fast it flies and how faded it is follow from its
+/// birth and age, worked out when someone reads <see cref="Live"/>. So emitters nobody draws (off screen,
+/// or on a host without a renderer) cost next to nothing, and their counts and timing stay exact.
+/// </para>
 /// </summary>
 public sealed class ParticleEmitter : Behaviour, ISystemMember
 {
@@ -42,7 +48,11 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
     public float FadeOut { get; set; } = 0.3f;
 
     private Particle[] buffer = Array.Empty<Particle>();
+    private int first;
     private int live;
+    private double clock;
+    private double nextDeath = double.PositiveInfinity;
+    private double posedAt = double.NaN;
     private float pending;
     private float playTime;
 
@@ -55,7 +65,14 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
     public int LiveCount => live;
 
     /// <summary>The live particles, oldest first; valid until the next simulation step or emission.</summary>
-    public ReadOnlySpan<Particle> Live => buffer.AsSpan(0, live);
+    public ReadOnlySpan<Particle> Live
+    {
+        get
+        {
+            Pose();
+            return buffer.AsSpan(first, live);
+        }
+    }
 
     /// <summary>Starts rate emission (and the play burst); particles already alive go on.</summary>
     public void Play()
@@ -69,7 +86,11 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
     /// <summary>Ends rate emission; particles already alive live out their lifetime.</summary>
     public void Stop() => IsPlaying = false;
 
-    public void Clear() => live = 0;
+    public void Clear()
+    {
+        first = live = 0;
+        nextDeath = double.PositiveInfinity;
+    }
 
     /// <summary>Emits <paramref name="count"/> particles at once (none while the object is inactive).</summary>
     public void Emit(int count)
@@ -83,13 +104,22 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
         int overflow = live + count - capacity;
         if (overflow > 0)
         {
-            Array.Copy(buffer, overflow, buffer, 0, live - overflow);
+            first += overflow;
             live -= overflow;
+        }
+        if (first + live + count > capacity)
+        {
+            Array.Copy(buffer, first, buffer, 0, live);
+            first = 0;
         }
         var rng = Runtime.Particles.Random;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
-        for (int i = 0; i < count; i++) buffer[live++] = Spawn(rng, origin, rotation);
+        int end = first + live;
+        for (int i = 0; i < count; i++) buffer[end++] = Spawn(rng, origin, rotation);
+        live += count;
+        nextDeath = Math.Min(nextDeath, clock + Lifetime);
+        posedAt = double.NaN;
         EmittedTotal += count + skipped;
     }
 
@@ -106,13 +136,15 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
     {
         if (active) return;
         IsPlaying = false;
-        live = 0;
+        Clear();
     }
 
     protected internal override void OnCloned(Component source)
     {
         buffer = Array.Empty<Particle>();
-        live = 0;
+        first = live = 0;
+        nextDeath = double.PositiveInfinity;
+        posedAt = double.NaN;
         pending = playTime = 0f;
         IsPlaying = false;
         EmittedTotal = 0;
@@ -141,25 +173,50 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
         }
     }
 
-    /// <summary>Ages and moves every particle; dead ones are dropped, keeping the rest in birth order.</summary>
+    /// <summary>Ages every particle; those whose lifetime is over are dropped, keeping the rest in birth order.</summary>
     private void Step(float dt)
     {
-        int kept = 0;
-        float fade = FadeOut;
-        for (int i = 0; i < live; i++)
+        clock += dt;
+        if (clock < nextDeath) return;
+        int end = first + live;
+        int i = first;
+        // The oldest usually go first: they leave by moving the start.
+        while (i < end && clock - buffer[i].Born >= buffer[i].Lifetime) i++;
+        first = i;
+        int kept = i;
+        double next = double.PositiveInfinity;
+        for (; i < end; i++)
         {
             ref var p = ref buffer[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime) continue;
-            p.Velocity -= new Vector3(0f, Gravity * p.Gravity * dt, 0f);
-            p.Position += p.Velocity * dt;
-            float left = 1f - p.Age / p.Lifetime;
-            float alpha = fade > 0f ? MathX.Clamp01(left / fade) : 1f;
-            p.Color = p.StartColor.WithAlpha(p.StartColor.A * alpha);
+            if (clock - p.Born >= p.Lifetime) continue;
+            next = Math.Min(next, p.Born + p.Lifetime);
             if (kept != i) buffer[kept] = p;
             kept++;
         }
-        live = kept;
+        live = kept - first;
+        if (live == 0) first = 0;
+        nextDeath = next;
+    }
+
+    /// <summary>Brings every particle's position, velocity, age and colour to the emitter's clock.</summary>
+    private void Pose()
+    {
+        if (posedAt == clock) return;
+        posedAt = clock;
+        float fade = FadeOut;
+        int end = first + live;
+        for (int i = first; i < end; i++)
+        {
+            ref var p = ref buffer[i];
+            float age = (float)(clock - p.Born);
+            float fall = Gravity * p.Gravity;
+            p.Age = age;
+            p.Velocity = p.StartVelocity - new Vector3(0f, fall * age, 0f);
+            p.Position = p.StartPosition + p.StartVelocity * age - new Vector3(0f, 0.5f * fall * age * age, 0f);
+            float left = 1f - age / p.Lifetime;
+            float alpha = fade > 0f ? MathX.Clamp01(left / fade) : 1f;
+            p.Color = p.StartColor.WithAlpha(p.StartColor.A * alpha);
+        }
     }
 
     private int EnsureCapacity()
@@ -168,8 +225,9 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
         if (buffer.Length == capacity) return capacity;
         var resized = new Particle[capacity];
         int keep = Math.Min(live, capacity);
-        Array.Copy(buffer, live - keep, resized, 0, keep);
+        Array.Copy(buffer, first + live - keep, resized, 0, keep);
         buffer = resized;
+        first = 0;
         live = keep;
         return capacity;
     }
@@ -202,10 +260,15 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
                 direction = Vector3.Transform(Vector3.UnitZ, rotation);
                 break;
         }
+        var position = origin + offset;
+        var velocity = direction * Speed;
         return new Particle
         {
-            Position = origin + offset,
-            Velocity = direction * Speed,
+            Position = position,
+            Velocity = velocity,
+            StartPosition = position,
+            StartVelocity = velocity,
+            Born = clock,
             Size = StartSize,
             StartColor = StartColor,
             Color = StartColor,
