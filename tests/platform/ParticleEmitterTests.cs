@@ -190,6 +190,33 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void Particles_nobody_looked_at_for_a_while_are_where_watched_ones_are_and_as_many()
+    {
+        static (HeadlessHost, ParticleEmitter) Plume() => Make(e =>
+        {
+            e.Rate = 45f;
+            e.Speed = 3f;
+            e.Shape = EmitterShape.Cone;
+            e.Lifetime = 1.3f;
+            e.GravityModifier = 0.2f;
+            e.MaxParticles = 40;
+        });
+        var (watchedHost, watched) = Plume();
+        var (unseenHost, unseen) = Plume();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            if (frame == 60) watched.Lifetime = unseen.Lifetime = 0.4f; // the newer ones die first
+            watchedHost.Step();
+            unseenHost.Step();
+            _ = watched.Live.Length;
+            Assert.Equal(watched.LiveCount, unseen.LiveCount);
+        }
+        Assert.Equal(watched.EmittedTotal, unseen.EmittedTotal);
+        Assert.True(watched.Live.SequenceEqual(unseen.Live));
+        Assert.InRange(watched.Live[0].Age, 0.3f, 0.4f); // the long-lived ones are gone by now
+    }
+
+    [Fact]
     public void A_copied_emitter_keeps_its_own_particles()
     {
         var (_, emitter) = Make(e => e.Lifetime = 5f);
