@@ -106,6 +106,8 @@ public abstract class Collider : Behaviour
         Shape = shape;
         Bounds = bounds;
         Valid = true;
+        // Read, so the transform is fresh at this version: a later move of a parent bumps it again.
+        _ = Transform.LocalToWorld;
         builtVersion = Transform.Version;
         builtSettings = Settings;
         builtCenter = Center;

@@ -245,7 +245,15 @@ public sealed class Transform
             Told |= fresh;
             GameObject.Runtime.Moves.Note(this, fresh);
         }
-        foreach (var c in children) c.MarkStale();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            // A transform is refreshed only after its parent, so one that is stale has a stale subtree;
+            // when its watchers have heard of the move already, a diver turning five times a frame walks
+            // its body once. Its version was bumped when it went stale, and nobody has read it since.
+            if (c.stale && (c.Watchers & ~c.Told) == MoveWatch.None) continue;
+            c.MarkStale();
+        }
     }
 
     private void Refresh()
