@@ -52,6 +52,8 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
     private int live;
     private double clock;
     private double nextDeath = double.PositiveInfinity;
+    private double lastDeath = double.NegativeInfinity;
+    private bool diesInOrder = true;
     private double posedAt = double.NaN;
     private float pending;
     private float playTime;
@@ -90,6 +92,8 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
     {
         first = live = 0;
         nextDeath = double.PositiveInfinity;
+        lastDeath = double.NegativeInfinity;
+        diesInOrder = true;
     }
 
     /// <summary>Emits <paramref name="count"/> particles at once (none while the object is inactive).</summary>
@@ -118,7 +122,11 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
         int end = first + live;
         for (int i = 0; i < count; i++) buffer[end++] = Spawn(rng, origin, rotation);
         live += count;
-        nextDeath = Math.Min(nextDeath, clock + Lifetime);
+        double death = clock + Lifetime;
+        // Shorter lives than the ones before them: the dead are no longer always the oldest.
+        if (death < lastDeath) diesInOrder = false;
+        lastDeath = Math.Max(lastDeath, death);
+        nextDeath = Math.Min(nextDeath, death);
         posedAt = double.NaN;
         EmittedTotal += count + skipped;
     }
@@ -144,6 +152,8 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
         buffer = Array.Empty<Particle>();
         first = live = 0;
         nextDeath = double.PositiveInfinity;
+        lastDeath = double.NegativeInfinity;
+        diesInOrder = true;
         posedAt = double.NaN;
         pending = playTime = 0f;
         IsPlaying = false;
@@ -183,19 +193,37 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
         // The oldest usually go first: they leave by moving the start.
         while (i < end && clock - buffer[i].Born >= buffer[i].Lifetime) i++;
         first = i;
-        int kept = i;
-        double next = double.PositiveInfinity;
-        for (; i < end; i++)
+        if (diesInOrder)
         {
-            ref var p = ref buffer[i];
-            if (clock - p.Born >= p.Lifetime) continue;
-            next = Math.Min(next, p.Born + p.Lifetime);
-            if (kept != i) buffer[kept] = p;
-            kept++;
+            live = end - first;
+            nextDeath = live > 0 ? buffer[first].Born + buffer[first].Lifetime : double.PositiveInfinity;
         }
-        live = kept - first;
-        if (live == 0) first = 0;
-        nextDeath = next;
+        else
+        {
+            int kept = i;
+            double next = double.PositiveInfinity, previous = double.NegativeInfinity;
+            bool inOrder = true;
+            for (; i < end; i++)
+            {
+                ref var p = ref buffer[i];
+                if (clock - p.Born >= p.Lifetime) continue;
+                double death = p.Born + p.Lifetime;
+                next = Math.Min(next, death);
+                inOrder &= death >= previous;
+                previous = death;
+                if (kept != i) buffer[kept] = p;
+                kept++;
+            }
+            live = kept - first;
+            nextDeath = next;
+            diesInOrder = inOrder;
+        }
+        if (live == 0)
+        {
+            first = 0;
+            lastDeath = double.NegativeInfinity;
+            diesInOrder = true;
+        }
     }
 
     /// <summary>Brings every particle's position, velocity, age and colour to the emitter's clock.</summary>
