@@ -58,4 +58,51 @@ public sealed class PhysicsBroadPhaseTests
         }
         Assert.True(touches > 100, $"only {touches} touches: the scatter proves little");
     }
+
+    [Fact]
+    public void A_query_finds_what_overlaps_once_each_with_the_big_colliders_first_in_the_order_they_are_listed()
+    {
+        var grid = new BroadPhase();
+        var rng = new Random(11);
+        var all = new List<Collider>();
+        Aabb Box(float size)
+        {
+            var at = new Vector3((float)rng.NextDouble() * 800f - 400f, (float)rng.NextDouble() * 60f - 30f, (float)rng.NextDouble() * 800f - 400f);
+            var half = new Vector3((float)rng.NextDouble(), (float)rng.NextDouble(), (float)rng.NextDouble()) * size + new Vector3(0.1f);
+            return new Aabb(at - half, at + half);
+        }
+        for (int i = 0; i < 600; i++)
+        {
+            // Pebbles, walls a few cells long, and a few as wide as a level.
+            float size = i % 100 == 0 ? 500f : i % 4 == 0 ? 40f : 2f;
+            var c = new SphereCollider { Bounds = Box(size) };
+            grid.Insert(c);
+            all.Add(c);
+        }
+        int stamp = 0;
+        var found = new List<Collider>();
+        for (int round = 0; round < 300; round++)
+        {
+            // Some leave, some come back, some drift a little (mostly within their cells) or far.
+            var c = all[rng.Next(all.Count)];
+            if (round % 3 == 0) grid.Remove(c);
+            else
+            {
+                var shift = new Vector3((float)rng.NextDouble() - 0.5f) * (round % 5 == 0 ? 300f : 0.5f);
+                c.Bounds = new Aabb(c.Bounds.Min + shift, c.Bounds.Max + shift);
+                grid.Insert(c);
+            }
+
+            var query = Box(round % 10 == 0 ? 120f : 6f);
+            found.Clear();
+            grid.Query(query, ++stamp, found);
+            var expected = all.Where(x => x.GridFiled && x.Bounds.Overlaps(query)).ToHashSet();
+            Assert.Equal(expected.Count, found.Count);
+            Assert.Subset(expected, found.ToHashSet());
+            int bigOnes = found.TakeWhile(x => x.GridLarge).Count();
+            Assert.All(found.Skip(bigOnes), x => Assert.False(x.GridLarge));
+            for (int i = 1; i < bigOnes; i++) Assert.True(found[i - 1].GridSlot < found[i].GridSlot);
+        }
+        Assert.Equal(all.Count(x => x.GridFiled), grid.Count);
+    }
 }

@@ -2,43 +2,61 @@ namespace DeepBreath.Platform.Physics;
 
 /// <summary>
 /// A hashed uniform grid of the colliders that do not move with a body. A collider stays filed
-/// until it moves, changes or leaves; colliders that would cover many cells (the terrain, big
-/// zones) sit in a short list tested against every query instead. Storage grows to the largest
-/// scene seen and is then reused, so steps allocate nothing.
+/// until it moves, changes or leaves; one that moves within the cells it already covers only keeps
+/// its new bounds. Colliders that would cover many cells (cliff walls, big zones) sit in a list of
+/// their own, filed again in a coarse grid, and those too big even for that (the terrain, a level's
+/// bounds) in a short list every query visits. Storage grows to the largest scene seen and is then
+/// reused, so steps allocate nothing.
+/// <para>
+/// A query lists what it finds in a fixed order, which the solvers' pushes depend on: the big
+/// colliders first, in the order of their list, then the cells' colliders in cell order.
+/// </para>
 /// </summary>
 internal sealed class BroadPhase
 {
     public const float CellSize = 4f;
+    public const float CoarseCellSize = 32f;
     private const int TableBits = 16;
     private const int TableMask = (1 << TableBits) - 1;
+    private const int CoarseTableBits = 12;
+    private const int CoarseTableMask = (1 << CoarseTableBits) - 1;
     private const int MaxCellsPerCollider = 64;
+    private const int MaxCoarseCellsPerCollider = 64;
 
     private readonly List<Collider>?[] buckets = new List<Collider>?[1 << TableBits];
+    private readonly List<Collider>?[] coarseBuckets = new List<Collider>?[1 << CoarseTableBits];
     private readonly List<Collider> large = new();
+    private readonly List<Collider> huge = new();
 
     public int Count { get; private set; }
 
     public void Insert(Collider c)
     {
+        CellRange(c.Bounds, CellSize, out var lo, out var hi);
+        if (c.GridFiled && !c.GridLarge && lo == c.GridLo && hi == c.GridHi) return; // same cells: the bounds are read where it stands
         if (c.GridFiled) Remove(c);
-        CellRange(c.Bounds, out var lo, out var hi);
         c.GridFiled = true;
         c.GridLo = lo;
         c.GridHi = hi;
         Count++;
-        long cells = (long)(hi.X - lo.X + 1) * (hi.Y - lo.Y + 1) * (hi.Z - lo.Z + 1);
-        if (cells > MaxCellsPerCollider)
+        if (Cells(lo, hi) > MaxCellsPerCollider)
         {
             c.GridLarge = true;
             c.GridSlot = large.Count;
             large.Add(c);
+            CellRange(c.Bounds, CoarseCellSize, out c.GridCoarseLo, out c.GridCoarseHi);
+            if (Cells(c.GridCoarseLo, c.GridCoarseHi) > MaxCoarseCellsPerCollider)
+            {
+                c.GridHugeSlot = huge.Count;
+                huge.Add(c);
+                return;
+            }
+            c.GridHugeSlot = -1;
+            ForEachCell(c.GridCoarseLo, c.GridCoarseHi, coarseBuckets, CoarseTableMask, c, add: true);
             return;
         }
         c.GridLarge = false;
-        for (int x = lo.X; x <= hi.X; x++)
-            for (int y = lo.Y; y <= hi.Y; y++)
-                for (int z = lo.Z; z <= hi.Z; z++)
-                    (buckets[Hash(x, y, z)] ??= new List<Collider>()).Add(c);
+        ForEachCell(lo, hi, buckets, TableMask, c, add: true);
     }
 
     public void Remove(Collider c)
@@ -52,23 +70,27 @@ internal sealed class BroadPhase
             large[c.GridSlot] = large[last];
             large[c.GridSlot].GridSlot = c.GridSlot;
             large.RemoveAt(last);
+            if (c.GridHugeSlot >= 0)
+            {
+                int lastHuge = huge.Count - 1;
+                huge[c.GridHugeSlot] = huge[lastHuge];
+                huge[c.GridHugeSlot].GridHugeSlot = c.GridHugeSlot;
+                huge.RemoveAt(lastHuge);
+                c.GridHugeSlot = -1;
+                return;
+            }
+            ForEachCell(c.GridCoarseLo, c.GridCoarseHi, coarseBuckets, CoarseTableMask, c, add: false);
             return;
         }
-        // One entry per cell was added, so one removal per cell takes them all out.
-        var (lo, hi) = (c.GridLo, c.GridHi);
-        for (int x = lo.X; x <= hi.X; x++)
-            for (int y = lo.Y; y <= hi.Y; y++)
-                for (int z = lo.Z; z <= hi.Z; z++)
-                    buckets[Hash(x, y, z)]!.Remove(c);
+        ForEachCell(c.GridLo, c.GridHi, buckets, TableMask, c, add: false);
     }
 
     /// <summary>Adds every collider whose bounds overlap <paramref name="box"/>, once each (marked with <paramref name="stamp"/>).</summary>
     public void Query(in Aabb box, int stamp, List<Collider> into)
     {
-        for (int i = 0; i < large.Count; i++) Consider(large[i], box, stamp, into);
-        CellRange(box, out var lo, out var hi);
-        long cells = (long)(hi.X - lo.X + 1) * (hi.Y - lo.Y + 1) * (hi.Z - lo.Z + 1);
-        if (cells > buckets.Length)
+        QueryLarge(box, stamp, into);
+        CellRange(box, CellSize, out var lo, out var hi);
+        if (Cells(lo, hi) > buckets.Length)
         {
             // A query bigger than the table visits every bucket anyway.
             for (int b = 0; b < buckets.Length; b++) ConsiderAll(buckets[b], box, stamp, into);
@@ -77,7 +99,49 @@ internal sealed class BroadPhase
         for (int x = lo.X; x <= hi.X; x++)
             for (int y = lo.Y; y <= hi.Y; y++)
                 for (int z = lo.Z; z <= hi.Z; z++)
-                    ConsiderAll(buckets[Hash(x, y, z)], box, stamp, into);
+                    ConsiderAll(buckets[Hash(x, y, z) & TableMask], box, stamp, into);
+    }
+
+    /// <summary>The big colliders overlapping <paramref name="box"/>, in the order of their list.</summary>
+    private void QueryLarge(in Aabb box, int stamp, List<Collider> into)
+    {
+        CellRange(box, CoarseCellSize, out var lo, out var hi);
+        if (Cells(lo, hi) > coarseBuckets.Length)
+        {
+            for (int i = 0; i < large.Count; i++) Consider(large[i], box, stamp, into);
+            return;
+        }
+        int start = into.Count;
+        for (int i = 0; i < huge.Count; i++) Consider(huge[i], box, stamp, into);
+        for (int x = lo.X; x <= hi.X; x++)
+            for (int y = lo.Y; y <= hi.Y; y++)
+                for (int z = lo.Z; z <= hi.Z; z++)
+                    ConsiderAll(coarseBuckets[Hash(x, y, z) & CoarseTableMask], box, stamp, into);
+        // Few are found: an insertion sort puts them back in list order.
+        for (int i = start + 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= start && into[j].GridSlot > c.GridSlot)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = c;
+        }
+    }
+
+    private static void ForEachCell((int X, int Y, int Z) lo, (int X, int Y, int Z) hi, List<Collider>?[] table, int mask, Collider c, bool add)
+    {
+        for (int x = lo.X; x <= hi.X; x++)
+            for (int y = lo.Y; y <= hi.Y; y++)
+                for (int z = lo.Z; z <= hi.Z; z++)
+                {
+                    int h = Hash(x, y, z) & mask;
+                    // One entry per cell was added, so one removal per cell takes them all out.
+                    if (add) (table[h] ??= new List<Collider>()).Add(c);
+                    else table[h]!.Remove(c);
+                }
     }
 
     private static void ConsiderAll(List<Collider>? bucket, in Aabb box, int stamp, List<Collider> into)
@@ -93,14 +157,17 @@ internal sealed class BroadPhase
         into.Add(c);
     }
 
-    private static void CellRange(in Aabb box, out (int X, int Y, int Z) lo, out (int X, int Y, int Z) hi)
+    private static long Cells((int X, int Y, int Z) lo, (int X, int Y, int Z) hi) =>
+        (long)(hi.X - lo.X + 1) * (hi.Y - lo.Y + 1) * (hi.Z - lo.Z + 1);
+
+    private static void CellRange(in Aabb box, float size, out (int X, int Y, int Z) lo, out (int X, int Y, int Z) hi)
     {
-        lo = (Cell(box.Min.X), Cell(box.Min.Y), Cell(box.Min.Z));
-        hi = (Cell(box.Max.X), Cell(box.Max.Y), Cell(box.Max.Z));
+        lo = (Cell(box.Min.X, size), Cell(box.Min.Y, size), Cell(box.Min.Z, size));
+        hi = (Cell(box.Max.X, size), Cell(box.Max.Y, size), Cell(box.Max.Z, size));
     }
 
     // Clamped so far-off bounds cannot overflow the cell arithmetic.
-    private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / CellSize);
+    private static int Cell(float v, float size) => (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / size);
 
-    private static int Hash(int x, int y, int z) => ((x * 73856093) ^ (y * 19349663) ^ (z * 83492791)) & TableMask;
+    private static int Hash(int x, int y, int z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
 }

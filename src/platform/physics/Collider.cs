@@ -43,6 +43,8 @@ public abstract class Collider : Behaviour
     internal bool GridLarge;
     internal int GridSlot;
     internal (int X, int Y, int Z) GridLo, GridHi;
+    internal (int X, int Y, int Z) GridCoarseLo, GridCoarseHi;
+    internal int GridHugeSlot = -1;
     private int builtVersion = -1;
     private Vector4 builtSettings;
     private Vector3 builtCenter;
@@ -133,6 +135,7 @@ public abstract class Collider : Behaviour
         QueryStamp = 0;
         builtVersion = -1;
         Pending = GridFiled = GridLarge = false;
+        GridHugeSlot = -1;
         Filing = ColliderFiling.None;
         FilingSlot = -1;
         SolidOf = null;
