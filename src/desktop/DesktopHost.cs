@@ -186,6 +186,11 @@ internal sealed class DesktopHost
         audio.Prepare(runtime.Audio);
         // The menu stores the player's choice; each scene is drawn at the choice stored when it loads.
         runtime.SceneLoaded += _ => world.Quality = QualitySetting.Read(prefs);
+        if (options.Level > 0)
+        {
+            DeepBreath.Game.GameEnums.currentLevel = options.Level;
+            DeepBreath.Game.LevelSelectionScript.levelIndexNo = options.Level - 1;
+        }
         runtime.LoadSceneNow(startScene);
 
         int frames = 0;

@@ -11,6 +11,7 @@ public sealed class HostOptions
           --size WxH         window size in pixels (default 1280x720)
           --fullscreen       start full screen (F11 or Alt+Enter toggles)
           --scene NAME       start in scene NAME instead of the first scene
+          --level N          choose level N (1 to 10) as level selection does, e.g. for --scene Loading
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG file
           --verbose          also print the development log (always kept in the data folder)
@@ -23,6 +24,9 @@ public sealed class HostOptions
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
     public string? Scene { get; private set; }
+
+    /// <summary>The level chosen before the first scene, 1 to 10; 0 leaves the choice to level selection.</summary>
+    public int Level { get; private set; }
 
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -71,6 +75,14 @@ public sealed class HostOptions
                     o.Scene = Value();
                     if (string.IsNullOrWhiteSpace(o.Scene)) { error = "--scene needs a scene name"; return null; }
                     break;
+                case "--level":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is < 1 or > 10)
+                    { error = $"--level needs a level number from 1 to 10 (got '{v}')"; return null; }
+                    o.Level = n;
+                    break;
+                }
                 case "--screenshot":
                     o.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name"; return null; }

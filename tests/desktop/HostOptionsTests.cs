@@ -5,10 +5,10 @@ public class HostOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--scene", "Menu", "--frames", "90", "--screenshot", "a.png", "--verbose" }, out var error);
+        var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--scene", "Menu", "--frames", "90", "--screenshot", "a.png", "--verbose", "--level", "10" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal(("/tmp/x", 800, 600, true, "Menu", 90, "a.png", true), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Scene, o.Frames, o.Screenshot, o.Verbose));
+        Assert.Equal(("/tmp/x", 800, 600, true, "Menu", 90, "a.png", true, 10), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Scene, o.Frames, o.Screenshot, o.Verbose, o.Level));
     }
 
     [Fact]
@@ -27,6 +27,9 @@ public class HostOptionsTests
     [InlineData("--frames", "ten")]
     [InlineData("--frames", "-3")]
     [InlineData("--scene", "--fullscreen")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "11")]
+    [InlineData("--level", "level3")]
     [InlineData("--data-dir", null)]
     [InlineData("--bogus", null)]
     [InlineData("--screenshot", "a.png")]

@@ -33,6 +33,83 @@ public sealed class LoadingAndShareTests
         Assert.InRange(seen.Count / 30f, 3.9f, 4.4f);
     }
 
+    private static readonly string[] LevelNames =
+    {
+        "Sunlit Shallows", "The Sunken Wreck", "Rockfall Canyon", "Shark Reef", "The Merman's Gate",
+        "Iron Trench", "Whale Road", "Frozen Grotto", "Kelp Maze", "The Treasure Deep",
+    };
+
+    private static LoadingLevelPicture View => GameObject.FindFirst<LoadingLevelPicture>()!;
+
+    private static bool Within(GameObject o, GameObject root)
+    {
+        for (var at = o; at != null; at = at.Parent)
+            if (at == root) return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Loading_a_level_shows_its_own_picture_and_name_and_no_other_from_the_first_drawn_frame(int levelIndex)
+    {
+        var host = AtLoading(levelIndex);
+        var view = View;
+        Assert.Equal(10, view.pictures.Length);
+        var drawn = new List<UiDrawItem>();
+        host.Runtime.Ui.CollectDrawList(drawn);
+        for (int i = 0; i < 10; i++)
+        {
+            var picture = view.pictures[i];
+            Assert.Equal(i == levelIndex, picture.ActiveInHierarchy);
+            // A shown picture is really drawn: its images are in the draw list, and none of a hidden one.
+            Assert.Equal(i == levelIndex, drawn.Any(d => Within(d.Element.GameObject, picture)));
+        }
+        Assert.False(view.plainSea.ActiveInHierarchy);
+        Assert.Equal("LEVEL " + (levelIndex + 1), view.levelNumber.Text);
+        Assert.Equal(LevelNames[levelIndex], view.levelName.Text);
+        Assert.Contains(drawn, d => d.Text == view.levelName);
+
+        // The picture stays while the bar runs, up to the level itself.
+        host.StepSeconds(3f);
+        Assert.Equal("Loading", host.Scene);
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => i == levelIndex), view.pictures.Select(p => p.ActiveInHierarchy));
+        host.WaitFor("level" + levelIndex);
+    }
+
+    [Fact]
+    public void The_level_chosen_on_its_tab_is_the_one_the_loading_screen_pictures()
+    {
+        var host = new FrontEndHost().StartAtLevelSelection();
+        host.Prefs.SetInt("TotalLevelUnlocked", 10);
+        LevelSelectionScript.instance.CheckForLevelUnlock();
+        host.Click("/LevelCanvas/Grid/Tab7/level7");
+        host.StepSeconds(1.1f);
+        host.Click("/LevelCanvas/InfoPopUp/Panel/nextBtn");
+        host.WaitFor("Loading");
+        Assert.Equal(new[] { 6 }, Enumerable.Range(0, 10).Where(i => View.pictures[i].ActiveInHierarchy));
+        Assert.Equal("Whale Road", View.levelName.Text);
+    }
+
+    [Fact]
+    public void A_choice_with_no_level_picture_shows_the_plain_sea_and_no_name()
+    {
+        AtLoading(42);
+        var view = View;
+        Assert.True(view.plainSea.ActiveInHierarchy);
+        Assert.All(view.pictures, p => Assert.False(p.ActiveInHierarchy));
+        Assert.Equal("", view.levelName.Text);
+        Assert.Equal("", view.levelNumber.Text);
+    }
+
     [Fact]
     public void A_level_the_build_does_not_ship_sends_the_player_back_to_level_selection()
     {

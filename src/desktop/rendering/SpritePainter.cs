@@ -12,12 +12,13 @@ namespace DeepBreath.Desktop.Rendering;
 internal static class SpritePainter
 {
     public static readonly string[] Known =
-    {
+    [
         "panel", "rounded", "circle", "ring", "joystick-base", "joystick-knob", "swim", "lamp-on", "lamp-off",
         "pause", "food", "arrow", "heart", "oxygen", "bubble", "coin", "star", "retry", "home", "next", "play", "video",
         "upgrade", "close", "tray", "blood", "music-on", "music-off", "gear", "info", "power", "lock", "spinner",
         "wheel", "share",
-    };
+        .. ScenerySprites.Names,
+    ];
 
     /// <summary>Draws <paramref name="sprite"/> filling <paramref name="r"/>.</summary>
     public static void Draw(string? sprite, Rectangle r, RColor c)
@@ -187,7 +188,7 @@ internal static class SpritePainter
                 Raylib.DrawCircleV(m + new Vector2(s * 0.24f, s * 0.26f), s * 0.13f, c);
                 break;
             default:
-                Rounded(r, c, 0.35f);
+                if (!ScenerySprites.TryDraw(sprite, r, c)) Rounded(r, c, 0.35f);
                 break;
         }
     }
@@ -212,7 +213,7 @@ internal static class SpritePainter
         Rounded(new Rectangle(r.X + rim, r.Y + rim, r.Width - rim * 2, r.Height - rim * 2), c, 0.12f);
     }
 
-    private static void Rounded(Rectangle r, RColor c, float roundness)
+    internal static void Rounded(Rectangle r, RColor c, float roundness)
     {
         if (r.Width <= 0f || r.Height <= 0f) return;
         Raylib.DrawRectangleRounded(r, roundness, 10, c);
@@ -340,17 +341,17 @@ internal static class SpritePainter
     }
 
     /// <summary>A filled triangle whatever the corner order (the library wants counter-clockwise).</summary>
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor colour)
+    internal static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor colour)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0f) (b, c) = (c, b);
         Raylib.DrawTriangle(a, b, c, colour);
     }
 
-    private static RColor Fade(RColor c, float f) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * f, 0f, 255f));
+    internal static RColor Fade(RColor c, float f) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * f, 0f, 255f));
 
-    private static RColor Lighten(RColor c, float f) =>
+    internal static RColor Lighten(RColor c, float f) =>
         new((byte)(c.R + (255 - c.R) * f), (byte)(c.G + (255 - c.G) * f), (byte)(c.B + (255 - c.B) * f), c.A);
 
-    private static RColor Darken(RColor c, float f) => new((byte)(c.R * (1 - f)), (byte)(c.G * (1 - f)), (byte)(c.B * (1 - f)), c.A);
+    internal static RColor Darken(RColor c, float f) => new((byte)(c.R * (1 - f)), (byte)(c.G * (1 - f)), (byte)(c.B * (1 - f)), c.A);
 }
