@@ -69,6 +69,31 @@ public sealed class SceneGraphTests
     }
 
     [Fact]
+    public void A_world_matrix_is_scale_then_rotation_then_translation_to_the_last_bit()
+    {
+        var rng = new Random(9);
+        float[] plain = { 0f, -0f, 1f, -1f, 0.5f, -2.5f };
+        float Pick() => rng.Next(3) == 0 ? plain[rng.Next(plain.Length)] : (float)(rng.NextDouble() * 40 - 20);
+        var parent = Make("Reef");
+        var child = Make("Weed");
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        for (int i = 0; i < 2000; i++)
+        {
+            var t = (i % 2 == 0 ? parent : child).Transform;
+            t.LocalScale = new Vector3(Pick(), Pick(), Pick());
+            t.LocalPosition = new Vector3(Pick(), Pick(), Pick());
+            // Square turns give exact zeros, the signs of which the products decide.
+            t.LocalEulerAngles = i % 3 == 0 ? new Vector3(90 * rng.Next(4), 90 * rng.Next(4), 0) : new Vector3(Pick() * 18, Pick() * 18, Pick() * 18);
+            var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            var expected = t.Parent == null ? local : local * t.Parent.LocalToWorld;
+            var actual = t.LocalToWorld;
+            for (int r = 0; r < 4; r++)
+                for (int c = 0; c < 4; c++)
+                    Assert.Equal(BitConverter.SingleToInt32Bits(expected[r, c]), BitConverter.SingleToInt32Bits(actual[r, c]));
+        }
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_unless_asked_to_keep_the_local_one()
     {
         var parent = Make("parent");
