@@ -27,7 +27,8 @@ public sealed class AnimationSystem
         for (int i = 0; i < count && i < animators.Count; i++)
         {
             var a = animators[i];
-            if (a.IsLive && !a.GameObject.IsRemoved) a.Evaluate(dt);
+            // A removed object's animator has left the list, and one being removed is no longer live.
+            if (a.IsLive) a.Evaluate(dt);
         }
     }
 

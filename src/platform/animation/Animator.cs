@@ -62,6 +62,13 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
 
     private int systemIndex = -1;
     private ShapeRenderer[]? looks;
+    private RenderWorld? rendering;
+    private bool quiet;
+
+    // The controller the binding was made from, kept here so a frame need not look into the binding.
+    private AnimatorController? boundSource;
+    private float quietLength;
+    private float quietSpeed;
     private bool hasRootTracks;
 
     // The pose held back: the state and time it was due at, and the objects told to ask for it.
@@ -120,18 +127,22 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
         // Rest values are read from the objects as they stand, so the old pose goes on first.
         CatchUpPose();
         Unclaim();
+        quiet = false;
         failedController = null;
         try
         {
             binding = AnimatorBinder.Bind(this, Controller);
+            boundSource = binding.Source;
         }
         catch
         {
             failedController = Controller;
             binding = null;
+            boundSource = null;
             throw;
         }
         looks = LooksOf(binding);
+        rendering = Runtime.Rendering;
         hasRootTracks = binding.AllTracks.Any(t => t.IsRootMotion);
         if (looks != null) Claim(binding);
         triggers = new bool[binding.TriggerIndex.Count];
@@ -161,8 +172,10 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
     {
         // The copy shares the controller but must resolve it against its own objects and keep its own parameters.
         binding = null;
+        boundSource = null;
         failedController = null;
         looks = null;
+        quiet = false;
         poseBehind = false;
         claimed = Array.Empty<Transform>();
         triggers = Array.Empty<bool>();
@@ -189,15 +202,34 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
 
     internal void Evaluate(float dt)
     {
-        if (!ReferenceEquals(binding?.Source, Controller)) BindIfNeeded();
-        var b = binding;
-        if (b == null || state < 0 || !ReferenceEquals(b.Source, Controller)) return;
+        var controller = Controller;
+        if (boundSource == null || !ReferenceEquals(boundSource, controller))
+        {
+            BindIfNeeded();
+            if (boundSource == null || !ReferenceEquals(boundSource, controller)) return;
+        }
+        if (state < 0) return;
+        if (quiet && !(applyRootMotion && hasRootTracks) && rendering!.AllOutOfSight(looks))
+        {
+            // The loop's own step, as Advance takes it, and the pose held back.
+            float step = Speed > 0f && float.IsFinite(Speed) && float.IsFinite(dt) ? dt * Speed * quietSpeed : 0f;
+            entered = false;
+            float to = time + step;
+            if (to >= quietLength) to %= quietLength;
+            time = to;
+            wrapped = false;
+            poseBehind = true;
+            behindState = state;
+            behindTime = to;
+            return;
+        }
 
+        var b = binding!;
         var st = b.States[state];
         int entriesBefore = entries;
         Advance(st, dt);
-        if (entries == entriesBefore) TakeTransition(b, st);
-        if (looks != null && !(ApplyRootMotion && hasRootTracks) && Runtime.Rendering.AllOutOfSight(looks))
+        if (entries == entriesBefore && st.Outgoing.Length > 0) TakeTransition(st);
+        if (looks != null && !(applyRootMotion && hasRootTracks) && rendering!.AllOutOfSight(looks))
         {
             // What this frame would write; the state's tracks are the same as any pose held back before.
             poseBehind = true;
@@ -217,6 +249,7 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
         CatchUpPose();
         Unclaim();
         looks = null;
+        quiet = false;
     }
 
     private void CatchUpPose()
@@ -354,6 +387,7 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
     private void FireEvents(BoundState st, float from, float to, bool inclusive, int entriesBefore)
     {
         var events = st.Events;
+        if (events.Length == 0) return;
         for (int i = 0; i < events.Length; i++)
         {
             var e = events[i];
@@ -375,9 +409,9 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
         }
     }
 
-    private void TakeTransition(AnimatorBinding b, BoundState st)
+    private void TakeTransition(BoundState st)
     {
-        var list = b.Transitions;
+        var list = st.Outgoing;
         for (int i = 0; i < list.Length; i++)
         {
             var t = list[i];
@@ -449,8 +483,21 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
         ended = false;
         wrapped = false;
         entries++;
-        var tracks = binding!.States[index].Tracks;
+        var st = binding!.States[index];
+        var tracks = st.Tracks;
         for (int i = 0; i < tracks.Length; i++) tracks[i].HasLast = false;
+        NoteQuietState(st);
+    }
+
+    /// <summary>
+    /// A looping state with nothing to fire and no way out on its own, of an animator that only changes
+    /// looks: a frame only moves its clock, so <see cref="Evaluate"/> does that from fields of its own.
+    /// </summary>
+    private void NoteQuietState(BoundState st)
+    {
+        quiet = looks != null && st.Loop && st.Length > 0f && st.Events.Length == 0 && st.Outgoing.Length == 0;
+        quietLength = st.Length;
+        quietSpeed = st.Speed;
     }
 
     private void ResetToDefault()

@@ -54,6 +54,9 @@ internal static class AnimatorBinder
             allTracks.AddRange(states[i].Tracks);
         }
 
+        for (int i = 0; i < states.Length; i++)
+            states[i].Outgoing = Array.FindAll(transitions, t => t.From == i || t.From < 0);
+
         return new AnimatorBinding
         {
             Source = controller,

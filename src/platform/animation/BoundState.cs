@@ -10,4 +10,7 @@ internal sealed class BoundState
 
     /// <summary>Sorted by time.</summary>
     public required BoundEvent[] Events;
+
+    /// <summary>The transitions that may leave this state (its own and the any-state ones), in list order.</summary>
+    public BoundTransition[] Outgoing = Array.Empty<BoundTransition>();
 }
