@@ -174,12 +174,15 @@ internal static class ScenerySprites
             Raylib.DrawCircleV(next, t * 0.5f, c);
             if (i < Segments)
             {
+                // A blade: narrow at the stem, widest a third of the way out, drooping a little.
                 float side = i % 2 == 0 ? 1f : -1f;
-                var tip = next + new Vector2(side * r.Width * 0.46f, -r.Height * 0.09f);
-                var back = Vector2.Lerp(prev, next, 0.2f);
-                var mid = Vector2.Lerp(back, tip, 0.5f) + new Vector2(0f, r.Height * 0.022f);
-                SpritePainter.Triangle(back, mid, tip, leaf);
-                SpritePainter.Triangle(back, next, mid, leaf);
+                var back = Vector2.Lerp(prev, next, 0.3f);
+                var tip = back + new Vector2(side * r.Width * 0.46f, -r.Height * 0.05f);
+                var along = tip - back;
+                var across = Vector2.Normalize(new Vector2(-along.Y, along.X)) * MathF.Max(1.5f, r.Height * 0.018f);
+                var wide = back + along * 0.38f;
+                SpritePainter.Triangle(back, wide + across, tip, leaf);
+                SpritePainter.Triangle(back, tip, wide - across, leaf);
             }
             prev = next;
         }
