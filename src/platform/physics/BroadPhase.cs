@@ -28,6 +28,9 @@ internal sealed class BroadPhase
     private readonly List<Collider> large = new();
     private readonly List<Collider> huge = new();
 
+    // Cells left empty hand their lists back, so a fish or a whale roaming into cells it never visited allocates nothing.
+    private readonly Stack<List<Collider>> spareLists = new();
+
     public int Count { get; private set; }
 
     public void Insert(Collider c)
@@ -131,16 +134,25 @@ internal sealed class BroadPhase
         }
     }
 
-    private static void ForEachCell((int X, int Y, int Z) lo, (int X, int Y, int Z) hi, List<Collider>?[] table, int mask, Collider c, bool add)
+    private void ForEachCell((int X, int Y, int Z) lo, (int X, int Y, int Z) hi, List<Collider>?[] table, int mask, Collider c, bool add)
     {
         for (int x = lo.X; x <= hi.X; x++)
             for (int y = lo.Y; y <= hi.Y; y++)
                 for (int z = lo.Z; z <= hi.Z; z++)
                 {
                     int h = Hash(x, y, z) & mask;
+                    var list = table[h];
+                    if (add)
+                    {
+                        if (list == null) table[h] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Collider>();
+                        list.Add(c);
+                        continue;
+                    }
                     // One entry per cell was added, so one removal per cell takes them all out.
-                    if (add) (table[h] ??= new List<Collider>()).Add(c);
-                    else table[h]!.Remove(c);
+                    list!.Remove(c);
+                    if (list.Count > 0) continue;
+                    table[h] = null;
+                    spareLists.Push(list);
                 }
     }
 
