@@ -11,6 +11,9 @@ namespace DeepBreath.Bench;
 /// Each shipped level played by the level bot: one operation is one 1/30 s frame of play (the bot's
 /// finger, tilt and presses, then the runtime's frame), measured over the first 15 s of the route.
 /// Every iteration loads the level afresh and lets the bot through its opening before measuring.
+/// The process compiles every method fully from its first call (tiered compilation off): with tiering on,
+/// each fresh load's new code keeps postponing the promotion of the frame's methods, so the frames
+/// measured ran half-compiled code, several times slower than play settles to, and swung by their mean.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Config))]
@@ -71,6 +74,7 @@ public class LevelBotBenchmarks
         {
             AddColumn(new SimulatedSpeedColumn());
             AddJob(Job.Default
+                .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0"))
                 .WithStrategy(RunStrategy.Monitoring)
                 .WithInvocationCount(FramesMeasured)
                 .WithUnrollFactor(1)
