@@ -43,7 +43,7 @@ internal static class KeyScript
     /// </param>
     /// <param name="before">Bash lines run before the game starts.</param>
     /// <param name="workingDirectory">Where the game is started (the run's folder when null).</param>
-    /// <param name="options">More of the game's options (<c>--autoplay</c>).</param>
+    /// <param name="options">More of the game's options (<c>--autoplay</c>; not <c>--verbose</c>, which prints every logged line a second time).</param>
     public static Result Run(string scene, string steps, DirectoryInfo folder, int expectedShots, string before = "",
         int width = 1280, int height = 720, string? workingDirectory = null, string options = "")
     {

@@ -51,14 +51,15 @@ public class WindowPopUpTests
     {
         // Another window takes the focus as soon as the game's is shown, before play begins (a level in
         // play would open its pause menu); the diver would drown within two seconds of play. The ten
-        // seconds away are counted from the moment the game heard that it lost the focus.
+        // seconds away are counted from the moment the game heard that it lost the focus; the first
+        // shot is taken the moment the window is back.
         Shots("""
             xdotool windowfocus --sync $X
             await "application paused"
             sleep 10
-            xdotool windowfocus --sync $G
+            xdotool windowfocus --sync $G key F12
+            await "screenshot saved to"
             await "application resumed"
-            shot 1
             await "game time stopped under the revive pop-up"
             shot 2
             kill $M
@@ -69,7 +70,7 @@ public class WindowPopUpTests
         {
             int paused = run.LineOf("application paused"), resumed = run.LineOf("application resumed");
             int play = run.LineOf("play begins"), drowned = run.LineOf("revive pop-up shown");
-            Assert.True(play > paused, $"the focus went before play began (line {paused}), not after it (line {play})");
+            Assert.True(play > paused, $"the focus must go before play begins: it went at log line {paused}, play began at line {play}");
             Assert.True(play > resumed && drowned > resumed, $"nothing of the level ran while the window was away: play began at line {play}, the diver ran out at line {drowned}, the window came back at line {resumed}");
             string seen = string.Join(", ", share.Select(s => s.ToString("F2")));
             Assert.True(share[0] < 0.1, $"ten seconds away, and the diver has not run out of air: {seen}");
