@@ -164,17 +164,29 @@ public class JoystickRingWindowTests
 
         private bool Knobby(int i) => InJoystickArea(i % width, i / width) && IsKnob(pixels[i]);
 
-        /// <summary>The rim's outer radius, the outermost rim pixel left and right of the centre, averaged.</summary>
+        /// <summary>
+        /// The rim's outer radius: the outermost rim pixel along the two diagonals to the upper and lower
+        /// left of the centre, averaged. The diagonals miss the ring's arrows, and the left side stays clear
+        /// of the diver, who in a tall window swims right beside the ring.
+        /// </summary>
         public float RimRadius(Vector2 centre)
         {
-            int y = (int)centre.Y, cx = (int)centre.X;
-            int right = -1, left = -1;
-            for (int x = cx; InJoystickArea(x, y); x++) if (IsRim(At(x, y))) right = x;
-            for (int x = cx; x >= 0; x--) if (IsRim(At(x, y))) left = x;
-            Assert.True(right > cx && left >= 0 && left < cx, "no ring around the knob");
-            float r = right + 1 - centre.X, l = centre.X - left;
-            Assert.True(MathF.Abs(r - l) < 4f, $"the rim is not round about the knob: {l} px left, {r} px right");
-            return (r + l) / 2f;
+            float upper = OutermostRim(centre, -1), lower = OutermostRim(centre, 1);
+            Assert.True(upper > 0 && lower > 0, "no ring around the knob");
+            Assert.True(MathF.Abs(upper - lower) < 4f, $"the rim is not round about the knob: {upper} px to the upper left, {lower} px to the lower left");
+            return (upper + lower) / 2f;
+        }
+
+        private float OutermostRim(Vector2 centre, int down)
+        {
+            float outermost = -1f;
+            for (int step = 0; ; step++)
+            {
+                int x = (int)centre.X - step, y = (int)centre.Y + down * step;
+                if (x < 0 || y < 0 || y >= height || !InJoystickArea(x, y)) break;
+                if (IsRim(At(x, y))) outermost = (step + 1) * MathF.Sqrt(2f);
+            }
+            return outermost;
         }
     }
 }
