@@ -337,4 +337,42 @@ public sealed class AnimatorTrackTests
         host.Step(3);
         Assert.Equal(caughtUp + 3, animator.PosesWritten);
     }
+
+    [Fact]
+    public void A_creatures_bite_zone_follows_its_body_every_frame_while_its_fin_waits_until_asked()
+    {
+        (HeadlessHost Host, Animator Animator, GameObject Fin, SphereCollider Bite) Creature(bool finScripted)
+        {
+            var host = new HeadlessHost();
+            var root = new GameObject("Eel", host.Runtime);
+            var body = new GameObject("Body", host.Runtime);
+            body.Transform.SetParent(root.Transform, keepWorld: false);
+            body.AddComponent<ShapeRenderer>();
+            var bite = new GameObject("Bite", host.Runtime);
+            bite.Transform.SetParent(body.Transform, keepWorld: false);
+            bite.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+            var zone = bite.AddComponent<SphereCollider>();
+            zone.IsTrigger = true;
+            var fin = new GameObject("Fin", host.Runtime);
+            fin.Transform.SetParent(body.Transform, keepWorld: false);
+            fin.AddComponent<ShapeRenderer>();
+            if (finScripted) fin.AddComponent<Gauge>();
+            var controller = OneState(true,
+                Track(AnimProperty.LocalEuler, "Body", K(0f, 0f), K(0.5f, 0f, 40f), K(1f, 0f)),
+                Track(AnimProperty.LocalEuler, "Body/Fin", K(0f, 0f), K(1f, 80f)));
+            return (host, Attach(root, controller), fin, zone);
+        }
+        var (host, held, fin, bite) = Creature(finScripted: false);
+        var (twinHost, eager, twinFin, twinBite) = Creature(finScripted: true);
+        for (int frame = 0; frame < 20; frame++)
+        {
+            host.Step();
+            twinHost.Step();
+            Assert.Equal(twinBite.WorldBounds.Min, bite.WorldBounds.Min);
+        }
+        Assert.Equal(eager.PosesWritten, held.PosesWritten); // the body's part of each pose went out at its frame
+        Assert.NotNull(fin.Transform.LazyPoses); // the fin's waits for whoever asks
+        Assert.Null(bite.Transform.LazyPoses);
+        Assert.Equal(twinFin.Transform.Rotation, fin.Transform.Rotation);
+    }
 }

@@ -229,17 +229,12 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
         int entriesBefore = entries;
         Advance(st, dt);
         if (entries == entriesBefore && st.Outgoing.Length > 0) TakeTransition(st);
-        if (looks != null && !(applyRootMotion && hasRootTracks) && rendering!.AllOutOfSight(looks))
-        {
-            // What this frame would write; the state's tracks are the same as any pose held back before.
-            poseBehind = true;
-            behindState = state;
-            behindTime = time;
-            wrapped = false;
-            return;
-        }
-        poseBehind = false;
-        Sample(b.States[state]);
+        bool holdBack = looks != null && !(applyRootMotion && hasRootTracks) && rendering!.AllOutOfSight(looks);
+        // What this frame would write; the state's tracks are the same as any pose held back before.
+        poseBehind = holdBack;
+        behindState = state;
+        behindTime = time;
+        Sample(b.States[state], holdBack);
     }
 
     void ILazyPose.CatchUpPose() => CatchUpPose();
@@ -263,6 +258,7 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
         for (int i = 0; i < tracks.Length; i++)
         {
             var track = tracks[i];
+            if (!track.Deferrable) continue; // written at its frame
             var value = ValueAt(track, st, behindTime);
             track.Write(value);
             track.Last = value;
@@ -275,7 +271,8 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
     private void Claim(AnimatorBinding b)
     {
         var set = new HashSet<Transform>();
-        foreach (var track in b.AllTracks) CollectBelow(track.Target, set);
+        foreach (var track in b.AllTracks)
+            if (track.Deferrable) CollectBelow(track.Target, set);
         claimed = set.ToArray();
         foreach (var t in claimed)
         {
@@ -316,16 +313,25 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
         claimed = Array.Empty<Transform>();
     }
 
-    /// <summary>The shapes an animator's clips change when that is all they change; null when they do more.</summary>
+    /// <summary>
+    /// Marks the tracks that only change how shapes look (nothing but shapes under what they move) and
+    /// returns those shapes; null when there are none, or when the clips fire events. A fish whose body
+    /// carries its bite zone still holds back its fins and tail.
+    /// </summary>
     private static ShapeRenderer[]? LooksOf(AnimatorBinding b)
     {
+        foreach (var track in b.AllTracks) track.Deferrable = false;
         foreach (var st in b.States)
             if (st.Events.Length > 0) return null;
         var shapes = new HashSet<ShapeRenderer>();
+        var below = new HashSet<ShapeRenderer>();
         foreach (var track in b.AllTracks)
         {
-            if (track.Property is AnimProperty.Float or AnimProperty.ImageColor) return null;
-            if (!OnlyShapesBelow(track.Target.GameObject, shapes)) return null;
+            if (track.Property is AnimProperty.Float or AnimProperty.ImageColor) continue;
+            below.Clear();
+            if (!OnlyShapesBelow(track.Target.GameObject, below)) continue;
+            track.Deferrable = true;
+            shapes.UnionWith(below);
         }
         return shapes.Count > 0 ? shapes.ToArray() : null;
     }
@@ -430,13 +436,17 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
         }
     }
 
-    private void Sample(BoundState st)
+    /// <summary>Writes the state's pose at its time; with <paramref name="holdBack"/>, only the tracks that cannot wait.</summary>
+    private void Sample(BoundState st, bool holdBack = false)
     {
         var tracks = st.Tracks;
         bool rootMotion = ApplyRootMotion;
+        bool wrote = false;
         for (int i = 0; i < tracks.Length; i++)
         {
             var track = tracks[i];
+            if (holdBack && track.Deferrable) continue;
+            wrote = true;
             var value = ValueAt(track, st, time);
             if (rootMotion && track.IsRootMotion)
             {
@@ -456,7 +466,7 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
             track.HasLast = true;
         }
         wrapped = false;
-        PosesWritten++;
+        if (wrote) PosesWritten++;
     }
 
     private System.Numerics.Vector4 ValueAt(BoundTrack track, BoundState st, float stateTime)
@@ -495,7 +505,8 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
     /// </summary>
     private void NoteQuietState(BoundState st)
     {
-        quiet = looks != null && st.Loop && st.Length > 0f && st.Events.Length == 0 && st.Outgoing.Length == 0;
+        quiet = looks != null && st.Loop && st.Length > 0f && st.Events.Length == 0 && st.Outgoing.Length == 0
+                && Array.TrueForAll(st.Tracks, t => t.Deferrable);
         quietLength = st.Length;
         quietSpeed = st.Speed;
     }
