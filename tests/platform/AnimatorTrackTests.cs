@@ -375,4 +375,53 @@ public sealed class AnimatorTrackTests
         Assert.Null(bite.Transform.LazyPoses);
         Assert.Equal(twinFin.Transform.Rotation, fin.Transform.Rotation);
     }
+
+    [Fact]
+    public void A_swaying_weed_left_alone_keeps_time_with_a_watched_one_and_still_answers_speed_controller_and_switches()
+    {
+        (HeadlessHost Host, Animator Animator, GameObject Blade) Weed(bool scripted)
+        {
+            var host = new HeadlessHost();
+            var weed = new GameObject("Weed", host.Runtime);
+            var blade = new GameObject("Blade", host.Runtime);
+            blade.Transform.SetParent(weed.Transform, keepWorld: false);
+            blade.AddComponent<ShapeRenderer>();
+            if (scripted) blade.AddComponent<Gauge>();
+            var controller = OneState(true, Track(AnimProperty.LocalEuler, "Blade", K(0f, -10f), K(0.7f, 10f)));
+            controller.States[0].Clip!.Length = 0.7f; // a loop that does not divide the frame evenly
+            return (host, Attach(weed, controller), blade);
+        }
+        var (host, alone, blade) = Weed(scripted: false);
+        var (twinHost, watched, twinBlade) = Weed(scripted: true);
+
+        void Both(Action<Animator> act, int frames)
+        {
+            act(alone);
+            act(watched);
+            for (int i = 0; i < frames; i++)
+            {
+                host.Step();
+                twinHost.Step();
+            }
+        }
+
+        Both(_ => { }, 50);
+        Assert.Equal(1, host.Runtime.Animation.ParkedCount); // its clock runs in the system's table
+        Assert.Equal(0, twinHost.Runtime.Animation.ParkedCount);
+        Assert.Equal(watched.StateTime, alone.StateTime);
+        Both(a => a.Speed = 1.7f, 40);
+        Assert.Equal(watched.StateTime, alone.StateTime);
+        Both(a => a.Enabled = false, 10);
+        Both(a => a.Enabled = true, 23);
+        Assert.Equal(watched.StateTime, alone.StateTime);
+        Assert.Equal(twinBlade.Transform.LocalRotation, blade.Transform.LocalRotation);
+        var still = OneState(true, Track(AnimProperty.LocalScale, "Blade", K(0f, 2f, 2f, 2f), K(1f, 3f, 3f, 3f)));
+        Both(a => a.Controller = still, 12);
+        Assert.Equal(twinBlade.Transform.LocalScale, blade.Transform.LocalScale);
+        Assert.Equal(watched.StateTime, alone.StateTime);
+
+        host.Runtime.Rendering.BeginDrawnFrame(); // a renderer draws from now on: nothing stays parked
+        host.Step();
+        Assert.Equal(0, host.Runtime.Animation.ParkedCount);
+    }
 }

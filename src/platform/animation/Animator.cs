@@ -30,9 +30,19 @@ namespace DeepBreath.Platform.Animation;
 /// that reads or changes one of the objects it moves (a script, the renderer, a copy) gets the pose first,
 /// exactly as it would have been written at its frame.
 /// </summary>
-public sealed class Animator : Behaviour, ISystemMember, ILazyPose
+public sealed class Animator : Behaviour, ILazyPose
 {
-    public AnimatorController? Controller { get; set; }
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set
+        {
+            Unpark(); // a parked animator is not evaluated, and the next evaluation binds the new one
+            controller = value;
+        }
+    }
+
+    private AnimatorController? controller;
     public bool ApplyRootMotion
     {
         get => applyRootMotion;
@@ -47,7 +57,17 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
     private bool applyRootMotion;
 
     /// <summary>Rate of the whole animator (times each state's own speed); 0 or less holds it still.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => speed;
+        set
+        {
+            Unpark(); // the parked clock steps at the old rate
+            speed = value;
+        }
+    }
+
+    private float speed = 1f;
 
     private AnimatorBinding? binding;
     private AnimatorController? failedController;
@@ -80,13 +100,23 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
     /// <summary>Poses written so far (each frame's, and each held-back pose caught up when asked for).</summary>
     internal int PosesWritten { get; private set; }
 
-    int ISystemMember.SystemIndex { get => systemIndex; set => systemIndex = value; }
+    internal int SystemIndex { get => systemIndex; set => systemIndex = value; }
+
+    /// <summary>The animation system moves this animator's clock for it (see <see cref="AnimationSystem"/>).</summary>
+    internal bool Parked;
 
     /// <summary>Name of the current state (empty when the controller has none or is not bound yet).</summary>
     public string CurrentState => binding != null && state >= 0 ? binding.States[state].Name : string.Empty;
 
     /// <summary>Seconds into the current state's clip.</summary>
-    public float StateTime => time;
+    public float StateTime
+    {
+        get
+        {
+            Unpark();
+            return time;
+        }
+    }
 
     /// <summary>True once a state that plays once has reached its end.</summary>
     public bool HasEnded => ended;
@@ -155,6 +185,7 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
 
     protected internal override void OnRemoved()
     {
+        Unpark();
         Runtime.Animation.Unregister(this);
         CatchUpPose();
         Unclaim();
@@ -176,6 +207,7 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
         failedController = null;
         looks = null;
         quiet = false;
+        Parked = false;
         poseBehind = false;
         claimed = Array.Empty<Transform>();
         triggers = Array.Empty<bool>();
@@ -221,6 +253,7 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
             poseBehind = true;
             behindState = state;
             behindTime = to;
+            if (Runtime.Animation.CanPark) Runtime.Animation.Park(this, to, Speed, quietSpeed, quietLength);
             return;
         }
 
@@ -247,8 +280,20 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
         quiet = false;
     }
 
+    /// <summary>Takes the clock back from the animation system, where it ran while parked.</summary>
+    internal void Unpark()
+    {
+        if (!Parked) return;
+        float t = Runtime.Animation.Unpark(this);
+        time = t;
+        behindTime = t;
+    }
+
+    protected internal override void OnDeactivate() => Unpark();
+
     private void CatchUpPose()
     {
+        Unpark();
         if (!poseBehind) return;
         poseBehind = false; // first: the writes below ask again
         var b = binding;
@@ -485,6 +530,7 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
 
     private void Enter(int index)
     {
+        Unpark();
         // Tracks the new state leaves alone keep the old state's pose.
         CatchUpPose();
         state = index;
@@ -513,6 +559,7 @@ public sealed class Animator : Behaviour, ISystemMember, ILazyPose
 
     private void ResetToDefault()
     {
+        Unpark();
         var b = binding;
         poseBehind = false; // the rest values replace it
         if (b == null) return;

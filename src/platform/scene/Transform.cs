@@ -20,6 +20,12 @@ public sealed class Transform
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
 
+    // The inverse of the world matrix, made when first asked for after a change (fish placed in world
+    // space under a moving group invert their parent's matrix every frame).
+    private bool inverseFresh;
+    private bool inverseExists;
+    private Matrix4x4 worldToLocal;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     /// <summary>Systems that have this object filed by place and are told when it moves.</summary>
@@ -136,7 +142,13 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        return Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
+        Refresh();
+        if (!inverseFresh)
+        {
+            inverseExists = Matrix4x4.Invert(localToWorld, out worldToLocal);
+            inverseFresh = true;
+        }
+        return inverseExists ? Vector3.Transform(world, worldToLocal) : world - localToWorld.Translation;
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -239,6 +251,7 @@ public sealed class Transform
     {
         version++;
         stale = true;
+        inverseFresh = false;
         var fresh = Watchers & ~Told;
         if (fresh != MoveWatch.None)
         {
