@@ -354,6 +354,8 @@ public sealed class TweenTests
             Tween.MoveTo(Make(), new Vector3(i, 1f, 2f), new TweenArgs { Duration = 100f });
         }
         host.Step(3);
+        // a first round lets the runtime finish compiling the step, which can allocate on this thread
+        for (int i = 0; i < 100; i++) host.Runtime.Tweens.Run();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) host.Runtime.Tweens.Run();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
