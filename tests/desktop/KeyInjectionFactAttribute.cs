@@ -2,7 +2,7 @@ namespace DeepBreath.Desktop.Tests;
 
 /// <summary>
 /// A test that types into the game: only on a private X server (xvfb-run) with xdotool, never into
-/// the session of whoever runs the tests; skipped with the reason otherwise.
+/// the desktop of whoever runs the tests; skipped with the reason otherwise.
 /// </summary>
 public sealed class KeyInjectionFactAttribute : FactAttribute
 {
