@@ -18,6 +18,9 @@ internal sealed class DrawCollector
     /// <summary>Fog hides a colour completely once less than one step of 255 of it is left.</summary>
     private static readonly float FogOpaque = MathF.Log(255f);
 
+    /// <summary>How much of a see-through thing in front of the diver is left.</summary>
+    private const float SightFade = 0.25f;
+
     private readonly Dictionary<(int Slot, Vector3 Emissive), InstanceBatch> batchByKey = new();
     private readonly List<InstanceBatch> batches = new();
     private readonly List<ShapeRenderer> nearby = new();
@@ -31,6 +34,8 @@ internal sealed class DrawCollector
     private WorldLighting lighting;
     private Matrix4x4 view, projection, viewProjection;
     private Vector3 cameraPosition;
+    private Vector3 sightEnd;
+    private Transform? sightRoot;
     private float near, far, pixelsPerUnit;
     private long frame;
 
@@ -112,6 +117,9 @@ internal sealed class DrawCollector
         var rotation = t.Rotation;
         near = camera.Near;
         far = camera.Far;
+        var subject = camera.KeepInSight;
+        sightRoot = subject != null && !subject.GameObject.IsRemoved ? RootOf(subject) : null;
+        sightEnd = sightRoot != null ? subject!.Position : cameraPosition;
         view = ViewMath.View(cameraPosition, rotation);
         projection = ViewMath.Perspective(camera.FieldOfView, height > 0 ? (float)width / height : 1f, near, far);
         viewProjection = view * projection;
@@ -186,9 +194,36 @@ internal sealed class DrawCollector
             // The unit shapes are about one across, so their scale is their size.
             float pixels = radius / ShapeBounds.Slack * pixelsPerUnit / MathF.Max(depth, near);
             if (shape.Detail == ShapeDetail.Decor && Quality == RenderQuality.Low && pixels < 24f) continue;
-            AddShape(shape, world, LevelFor(shape.Shape, pixels));
+            AddShape(shape, world, LevelFor(shape.Shape, pixels), InSightLine(shape, world.Translation, radius));
         }
         nearby.Clear();
+    }
+
+    /// <summary>See-through scenery between the camera and what it keeps in sight, which is drawn faded.</summary>
+    private bool InSightLine(ShapeRenderer shape, Vector3 centre, float radius)
+    {
+        if (sightRoot == null) return false;
+        var line = sightEnd - cameraPosition;
+        float lengthSq = line.LengthSquared();
+        if (lengthSq < 1e-6f) return false;
+        float along = Math.Clamp(Vector3.Dot(centre - cameraPosition, line) / lengthSq, 0f, 1f);
+        var nearest = cameraPosition + line * along;
+        if (Vector3.DistanceSquared(nearest, centre) > radius * radius) return false;
+        // The camera keeps rock off this line itself; the subject's own parts stay as they are.
+        for (var t = shape.Transform; t != null; t = t.Parent)
+        {
+            if (t == sightRoot) return false;
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider { IsTrigger: false }) return false;
+        }
+        return true;
+    }
+
+    private static Transform RootOf(Transform t)
+    {
+        while (t.Parent != null) t = t.Parent;
+        return t;
     }
 
     /// <summary>The coarsest level that still looks like the finest at this size on screen.</summary>
@@ -224,12 +259,14 @@ internal sealed class DrawCollector
         }
     }
 
-    private void AddShape(ShapeRenderer shape, in Matrix4x4 world, int level)
+    private void AddShape(ShapeRenderer shape, in Matrix4x4 world, int level, bool faded)
     {
         int slot = Slot(shape.Shape, level);
         var emissive = ColorConvert.Premultiplied(shape.Emissive);
-        var packed = InstancePacking.Pack(world, shape.Color);
-        if (shape.Transparent || shape.Color.A < 0.999f)
+        var color = shape.Color;
+        if (faded) color = color with { A = color.A * SightFade };
+        var packed = InstancePacking.Pack(world, color);
+        if (faded || shape.Transparent || color.A < 0.999f)
         {
             ref var item = ref NextTransparent();
             item.Emitter = null;

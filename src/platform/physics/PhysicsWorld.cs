@@ -481,4 +481,102 @@ public sealed class PhysicsWorld
         }
         return found;
     }
+
+    /// <summary>
+    /// How far a sphere of <paramref name="radius"/> travels from <paramref name="origin"/> along
+    /// <paramref name="direction"/> before it touches a solid collider or the terrain, within
+    /// <paramref name="maxDistance"/>; false when nothing is met. Colliders moving with
+    /// <paramref name="ignore"/> (a rigid body or character mover) do not count. A shape the sphere
+    /// already touches at the start is met by the centre's ray instead, so a cast from beside a wall
+    /// still stops where its line enters the wall.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out float distance, Component? ignore = null)
+    {
+        distance = maxDistance;
+        float len = direction.Length();
+        if (!RigidBody.IsFinite(origin) || !float.IsFinite(len) || len < 1e-12f || !(maxDistance > 0f)) return false;
+        var dir = direction / len;
+        radius = MathF.Max(radius, 0f);
+        FileChanges();
+        var sweep = new Aabb(Vector3.Min(origin, origin + dir * maxDistance), Vector3.Max(origin, origin + dir * maxDistance)).Expanded(radius);
+        CollectSolids(sweep, ignore);
+        var invDir = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        float best = maxDistance;
+        bool found = false;
+        var ball = WorldShape.Capsule(origin, origin, radius);
+        float step = MathF.Max(radius * 0.5f, 0.05f);
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var c = obstacles[i];
+            if (!c.Bounds.Expanded(radius).RayEntry(origin, invDir, best, out float entry)) continue;
+            float hit;
+            if (Narrow.Separation(ball, c.Shape, out _) < 0f)
+            {
+                if (!Rays.Cast(c.Shape, origin, dir, best, out hit, out _) || hit > best) continue;
+            }
+            else if (!March(c, origin, dir, radius, MathF.Max(0f, entry - step), best, step, out hit)) continue;
+            best = hit;
+            found = true;
+        }
+        obstacles.Clear();
+        distance = best;
+        return found;
+    }
+
+    /// <summary>Whether a sphere at <paramref name="centre"/> overlaps a solid collider or the terrain (colliders moving with <paramref name="ignore"/> aside).</summary>
+    public bool OverlapsSolid(Vector3 centre, float radius, Component? ignore = null)
+    {
+        if (!RigidBody.IsFinite(centre)) return false;
+        FileChanges();
+        var ball = WorldShape.Capsule(centre, centre, MathF.Max(radius, 0f));
+        CollectSolids(ball.Bounds().Expanded(0.01f), ignore);
+        bool overlaps = false;
+        for (int i = 0; i < obstacles.Count && !overlaps; i++)
+            overlaps = Narrow.Separation(ball, obstacles[i].Shape, out _) < 0f;
+        obstacles.Clear();
+        return overlaps;
+    }
+
+    /// <summary>Steps a sphere along the line until it first overlaps <paramref name="c"/>, then narrows the touch down.</summary>
+    private static bool March(Collider c, Vector3 origin, Vector3 dir, float radius, float from, float until, float step, out float hit)
+    {
+        hit = until;
+        float before = from;
+        for (float t = from; ; t += step)
+        {
+            bool last = t >= until;
+            if (last) t = until;
+            var ball = WorldShape.Capsule(origin + dir * t, origin + dir * t, radius);
+            if (Narrow.Separation(ball, c.Shape, out _) < 0f)
+            {
+                float lo = before, hi = t;
+                for (int k = 0; k < 8; k++)
+                {
+                    float mid = (lo + hi) * 0.5f;
+                    var probe = WorldShape.Capsule(origin + dir * mid, origin + dir * mid, radius);
+                    if (Narrow.Separation(probe, c.Shape, out _) < 0f) hi = mid;
+                    else lo = mid;
+                }
+                hit = lo;
+                return true;
+            }
+            if (last) return false;
+            before = t;
+        }
+    }
+
+    /// <summary>Solid colliders and terrains near <paramref name="box"/>, leaving out those moving with <paramref name="ignore"/>.</summary>
+    private void CollectSolids(in Aabb box, Component? ignore)
+    {
+        obstacles.Clear();
+        grid.Query(box, ++queryStamp, obstacles);
+        for (int i = obstacles.Count - 1; i >= 0; i--)
+            if (obstacles[i].IsTrigger || !obstacles[i].InWorld || !obstacles[i].Valid) obstacles.RemoveAt(i);
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var m = moving[i];
+            if (m.IsTrigger || !m.InWorld || !m.Valid || (ignore != null && m.Body == ignore) || !m.Bounds.Overlaps(box)) continue;
+            obstacles.Add(m);
+        }
+    }
 }

@@ -19,6 +19,9 @@ public sealed class Camera : Behaviour
     /// <summary>Height of the sea surface: light and fog darken with depth below it.</summary>
     public float SurfaceHeight { get; set; } = 20f;
 
+    /// <summary>What the picture keeps in sight: see-through scenery between the camera and it fades (the object and its root's other parts do not).</summary>
+    public Transform? KeepInSight { get; set; }
+
     /// <summary>The live camera marked main that became active first.</summary>
     public static Camera? Main => Runtime.Current.Rendering.MainCamera;
 
