@@ -31,4 +31,37 @@ public sealed class SoundtrackTests
             .ToList();
         Assert.True(pitchClasses.Count <= 7, $"{level}: its pieces use {pitchClasses.Count} pitch classes, more than one key holds");
     }
+
+    [Theory]
+    [MemberData(nameof(LevelPointsTests.Levels), MemberType = typeof(LevelPointsTests))]
+    public void A_level_plays_each_piece_of_music_once_and_keeps_one_playing_after_a_revival(string level)
+    {
+        var host = LevelSeenBefore(level);
+        host.StepSeconds(2f);
+        var library = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder);
+        var audio = (RecordingAudioBackend)host.Runtime.Audio.Backend;
+
+        var playing = AudibleMusic(audio, library);
+        Assert.NotEmpty(playing);
+        Assert.True(playing.Count == playing.Distinct().Count(), $"{level} plays {string.Join(", ", playing)}: a piece twice");
+
+        IngameUiManager.instance.VideoSuccess();
+        host.StepSeconds(3f);
+        Assert.NotEmpty(AudibleMusic(audio, library));
+    }
+
+    /// <summary>The level loaded as every load after the first dive sees it: straight into the fade.</summary>
+    private static HeadlessHost LevelSeenBefore(string level)
+    {
+        var host = LevelTestHost.Create(r => LevelTestHost.RegisterEmpty(r, "Menu", "Upgrade"));
+        host.Runtime.Prefs.SetInt(IngameUiManager.DiveOnceKey, 1);
+        int index = ShippedLevels.IndexOf(level);
+        GameEnums.currentLevel = index + 1;
+        LevelSelectionScript.levelIndexNo = index;
+        host.Load(level);
+        return host;
+    }
+
+    private static List<string> AudibleMusic(RecordingAudioBackend audio, SoundLibrary library) =>
+        audio.AudibleClipsNow().Where(library.Music.ContainsKey).ToList();
 }
