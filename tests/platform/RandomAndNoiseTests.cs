@@ -77,4 +77,16 @@ public sealed class RandomAndNoiseTests
         Assert.InRange(max, 0.7f, 1.1f);
         Assert.True(biggestStep < 0.05f, $"step of 0.01 changed the noise by {biggestStep}");
     }
+
+    [Fact]
+    public void The_noise_table_holds_every_byte_exactly_once()
+    {
+        var seen = new bool[256];
+        foreach (var b in Noise.Table)
+        {
+            Assert.False(seen[b], $"{b} appears twice");
+            seen[b] = true;
+        }
+        Assert.All(seen, Assert.True);
+    }
 }
