@@ -7,7 +7,7 @@ public sealed class SceneRegistryLoadTests
     {
         SceneFixtures.Host(out var registry);
 
-        Assert.Equal(new[] { "Everything", "Reef" }, registry.Names);
+        Assert.Equal(new[] { "Everything", "Reef", "Scattered" }, registry.Names);
         var e = Assert.Throws<UnknownSceneException>(() => registry.Get("Wreck"));
         Assert.Equal("Wreck", e.SceneName);
         Assert.Contains("Everything, Reef", e.Message);

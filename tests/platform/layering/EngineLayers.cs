@@ -26,6 +26,7 @@ internal static partial class EngineLayers
         ["ui"],
         ["rendering"],
         ["animation"],
+        ["scattering"],
     ];
 
     /// <summary>The few files that name a folder above their own on purpose, and why.</summary>

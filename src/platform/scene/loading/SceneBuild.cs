@@ -23,6 +23,9 @@ internal sealed class SceneBuild
     private readonly List<GameObject> made = new();
     private readonly List<GameObject> roots = new();
     private readonly List<PendingFields> pending = new();
+    private readonly List<Component> expansions = new();
+    private readonly List<PendingFields> expansionFields = new();
+    private int expanded;
     private readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneFile> prefabFiles = new(StringComparer.Ordinal);
     private readonly List<string> prefabChain = new();
@@ -108,6 +111,12 @@ internal sealed class SceneBuild
 
     private void WireFields()
     {
+        WirePending();
+        Expand();
+    }
+
+    private void WirePending()
+    {
         // Building a template while wiring adds to the list; the index loop picks those up too.
         for (int i = 0; i < pending.Count; i++)
         {
@@ -117,6 +126,61 @@ internal sealed class SceneBuild
         }
         CheckValues();
         pending.Clear();
+    }
+
+    // In file order; what an expansion adds may hold expansions of its own, which run after it.
+    private void Expand()
+    {
+        while (expanded < expansions.Count)
+        {
+            var component = expansions[expanded++];
+            var entry = EntryOf(component, null);
+            current = (entry.File, entry.Fields);
+            bool asset = component.GameObject.IsAsset;
+            if (asset) assetDepth++;
+            try
+            {
+                ((ISceneExpansion)component).Expand(new SceneExpander(this, component));
+            }
+            finally
+            {
+                if (asset) assetDepth--;
+            }
+        }
+    }
+
+    internal GameObject ExpansionInstance(Component expanding, string prefab, Transform parent, string name)
+    {
+        var entry = EntryOf(expanding, null);
+        var instance = BuildPrefabTree(prefab, entry.Fields, entry.File, parent);
+        instance.Name = name;
+        WirePending();
+        current = (entry.File, entry.Fields);
+        return instance;
+    }
+
+    internal SceneLoadException ExpansionError(Component expanding, string field, string problem)
+    {
+        var entry = EntryOf(expanding, field);
+        foreach (var (k, v) in entry.Fields.Children)
+            if (k is YamlScalarNode s && s.Value == field) return entry.File.Error(v, $"{expanding.GetType().Name}.{field}: {problem}");
+        return entry.File.Error(entry.Fields, $"{expanding.GetType().Name}: {problem}");
+    }
+
+    /// <summary>The last entry that wrote <paramref name="field"/> of the component, or its first entry.</summary>
+    private PendingFields EntryOf(Component component, string? field)
+    {
+        PendingFields? first = null;
+        for (int i = expansionFields.Count - 1; i >= 0; i--)
+        {
+            var e = expansionFields[i];
+            if (!ReferenceEquals(e.Target, component)) continue;
+            first = e;
+            if (field == null) continue;
+            foreach (var k in e.Fields.Children.Keys)
+                if (k is YamlScalarNode s && s.Value == field) return e;
+        }
+        return first!.Value;
     }
 
     // After all wiring, so a prefab's values and an instance's overrides are judged together.
@@ -222,6 +286,7 @@ internal sealed class SceneBuild
             var component = target.GetComponent(type)
                 ?? throw file.Error(typeNode, $"'{(path.Length == 0 ? target.Name : path)}' in prefab '{prefabName}' has no {type.Name} to override (add new components under the instance's 'components:')");
             pending.Add(new PendingFields(component, cm, target, file));
+            if (component is ISceneExpansion) expansionFields.Add(pending[^1]);
         }
     }
 
@@ -261,6 +326,11 @@ internal sealed class SceneBuild
             }
             go.AddComponent(component);
             pending.Add(new PendingFields(component, map, go, file));
+            if (component is ISceneExpansion)
+            {
+                expansions.Add(component);
+                expansionFields.Add(pending[^1]);
+            }
         }
     }
 
@@ -400,5 +470,8 @@ internal sealed class SceneBuild
         roots.Clear();
         pending.Clear();
         templates.Clear();
+        expansions.Clear();
+        expansionFields.Clear();
+        expanded = 0;
     }
 }

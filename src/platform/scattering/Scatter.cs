@@ -1,0 +1,121 @@
+using System.Numerics;
+using DeepBreath.Platform.Animation;
+using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Scene.Loading;
+using DeepBreath.Platform.Terrain;
+
+namespace DeepBreath.Platform.Scattering;
+
+/// <summary>
+/// Scenery laid by rule as the scene loads: pieces of a prefab (or of a weighted list) over a box, a
+/// disc or a band along a path, by count, density or a step along the path, from a seed, turned,
+/// leaned, scaled and set swaying within ranges, kept apart by a spacing and out of keep-out shapes,
+/// and set on the terrain's surface. The pieces become this object's children, plain instances of
+/// their prefabs like any written in the file; nothing of the rule runs during play. The format is in
+/// content/FORMAT.md.
+/// </summary>
+public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
+{
+    /// <summary>The one prefab to scatter (or use <see cref="Pieces"/>).</summary>
+    public string? Prefab { get; set; }
+
+    /// <summary>With <see cref="Prefab"/>: the floor radius one piece covers at scale 1.</summary>
+    public float Footprint { get; set; }
+
+    public List<ScatterPiece> Pieces { get; } = new();
+
+    /// <summary>A box of this width (x) and depth (z), centred on the object.</summary>
+    public Vector2 Size { get; set; }
+
+    /// <summary>A disc of this radius round the object.</summary>
+    public float Radius { get; set; }
+
+    /// <summary>A band along these points (in the object's space), <see cref="Width"/> wide.</summary>
+    public List<Vector3> Path { get; } = new();
+
+    public float Width { get; set; }
+
+    /// <summary>Along a path: one piece every this many units, each moved up to <see cref="Jitter"/> along it (no spacing).</summary>
+    public float Step { get; set; }
+
+    public float Jitter { get; set; }
+
+    public int Count { get; set; }
+
+    /// <summary>Pieces per 100 square metres, when no <see cref="Count"/> is given.</summary>
+    public float Density { get; set; }
+
+    public int Seed { get; set; }
+
+    /// <summary>Ranges [low, high]: the turn about the vertical and the lean in degrees, the scale, the stretch per axis, and the animator's speed.</summary>
+    public Vector2 Yaw { get; set; } = new(0f, 360f);
+
+    public Vector2 Tilt { get; set; }
+
+    public Vector2 Scale { get; set; } = Vector2.One;
+
+    public Vector2 StretchX { get; set; } = Vector2.One;
+
+    public Vector2 StretchY { get; set; } = Vector2.One;
+
+    public Vector2 StretchZ { get; set; } = Vector2.One;
+
+    /// <summary>[0, 0] (the default) leaves each piece's animator as its prefab has it.</summary>
+    public Vector2 AnimatorSpeed { get; set; }
+
+    /// <summary>The least gap between two pieces' rims.</summary>
+    public float Spacing { get; set; }
+
+    public List<ScatterKeepOut> KeepOut { get; } = new();
+
+    /// <summary>The terrain to set pieces on; none keeps them at the region's height.</summary>
+    public TerrainShape? Ground { get; set; }
+
+    /// <summary>How far a piece's origin sits below the surface, along its own up, per unit of scale.</summary>
+    public float Sink { get; set; }
+
+    /// <summary>0 stands pieces upright, 1 along the surface's normal, between in between.</summary>
+    public float AlignToSurface { get; set; }
+
+    /// <summary>The pieces this scatter lays, in the order it lays them.</summary>
+    public IReadOnlyList<ScatterPiece> Kinds => Prefab != null ? [new ScatterPiece { Prefab = Prefab, Footprint = Footprint }] : Pieces;
+
+    /// <summary>Where the rule puts its pieces, without building them (the same every time for the same settings).</summary>
+    public List<ScatterPlacement> Lay()
+    {
+        var toWorld = Transform.LocalToWorld;
+        var region = Path.Count > 0 ? ScatterRegion.Band(toWorld, Path, Width)
+            : Radius > 0f ? ScatterRegion.Disc(toWorld, Radius)
+            : ScatterRegion.Box(toWorld, Size);
+        return ScatterPlacer.Place(this, region, Kinds, new KeepOutShapes(KeepOut), Ground != null ? new GroundSurface(Ground) : null);
+    }
+
+    void ISceneExpansion.Expand(SceneExpander scene)
+    {
+        var kinds = Kinds;
+        var numbers = new int[kinds.Count];
+        foreach (var p in Lay())
+        {
+            var kind = kinds[p.Piece];
+            var piece = scene.Instance(kind.Prefab, Transform, (kind.Name ?? kind.Prefab) + ++numbers[p.Piece]);
+            piece.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+            piece.Transform.LocalScale *= p.Scale;
+            if (AnimatorSpeed != Vector2.Zero && piece.GetComponent<Animator>() is { } animator) animator.Speed = p.AnimatorSpeed;
+        }
+    }
+
+    SceneValueProblem? ISceneValuesCheck.CheckSceneValues()
+    {
+        if (Prefab != null && Pieces.Count > 0) return new(nameof(Pieces), "give either one Prefab or a list of Pieces, not both");
+        if (Prefab == null && Pieces.Count == 0) return new(nameof(Prefab), "name the Prefab to scatter, or a list of Pieces");
+        if (Kinds.Any(k => string.IsNullOrEmpty(k.Prefab))) return new(nameof(Pieces), "every piece names a Prefab");
+        if (!Kinds.Any(k => k.Weight > 0f)) return new(nameof(Pieces), "at least one piece needs a Weight above 0");
+        int shapes = (Size != Vector2.Zero ? 1 : 0) + (Radius > 0f ? 1 : 0) + (Path.Count > 0 ? 1 : 0);
+        if (shapes != 1) return new(nameof(Size), "give exactly one region: a Size (box), a Radius (disc) or a Path");
+        if (Size.X < 0f || Size.Y < 0f) return new(nameof(Size), "a box's width and depth are not negative");
+        if (Step > 0f && Path.Count == 0) return new(nameof(Step), "a Step lays pieces along a Path");
+        if (Step <= 0f && Count <= 0 && Density <= 0f) return new(nameof(Count), "say how many: a Count, a Density or (along a path) a Step");
+        if (Spacing < 0f) return new(nameof(Spacing), "spacing is a distance, not negative");
+        return null;
+    }
+}

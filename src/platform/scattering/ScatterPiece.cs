@@ -1,0 +1,17 @@
+namespace DeepBreath.Platform.Scattering;
+
+/// <summary>One kind of piece a <see cref="Scatter"/> lays down: a prefab, how often it is chosen, and how much floor it covers.</summary>
+public sealed class ScatterPiece
+{
+    /// <summary>The prefab's name (<c>prefabs/NAME.yaml</c>).</summary>
+    public string Prefab { get; set; } = "";
+
+    /// <summary>Chosen in proportion to this among the scatter's pieces.</summary>
+    public float Weight { get; set; } = 1f;
+
+    /// <summary>Radius of floor the piece covers at scale 1: spacing and keep-outs are kept from its rim, not its centre.</summary>
+    public float Footprint { get; set; }
+
+    /// <summary>The pieces are called this and a number from 1; the prefab's name when not given.</summary>
+    public string? Name { get; set; }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using DeepBreath.Platform.Maths;
+
+namespace DeepBreath.Platform.Scattering;
+
+/// <summary>
+/// Where a scatter may put pieces, in world space: a box or a disc in the scatter object's own plane,
+/// or a band of some width along a path of points given in the object's space.
+/// </summary>
+internal sealed class ScatterRegion
+{
+    private readonly Matrix4x4 toWorld;
+    private readonly Vector2 halfSize;
+    private readonly float radius;
+    private readonly Vector3[] path;
+    private readonly float[] lengthTo;
+    private readonly float width;
+
+    private ScatterRegion(Matrix4x4 toWorld, Vector2 size, float radius, Vector3[] path, float width)
+    {
+        this.toWorld = toWorld;
+        halfSize = size / 2f;
+        this.radius = radius;
+        this.path = path.Select(p => Vector3.Transform(p, toWorld)).ToArray();
+        this.width = width;
+        lengthTo = new float[this.path.Length];
+        for (int i = 1; i < this.path.Length; i++)
+            lengthTo[i] = lengthTo[i - 1] + KeepOutShapes.Flat(this.path[i] - this.path[i - 1]).Length();
+    }
+
+    public static ScatterRegion Box(Matrix4x4 toWorld, Vector2 size) => new(toWorld, size, 0f, [], 0f);
+
+    public static ScatterRegion Disc(Matrix4x4 toWorld, float radius) => new(toWorld, Vector2.Zero, radius, [], 0f);
+
+    public static ScatterRegion Band(Matrix4x4 toWorld, IReadOnlyList<Vector3> points, float width) => new(toWorld, Vector2.Zero, 0f, points.ToArray(), width);
+
+    public bool IsPath => path.Length > 0;
+
+    /// <summary>Length of the path across the floor.</summary>
+    public float Length => IsPath ? lengthTo[^1] : 0f;
+
+    /// <summary>Square metres of floor (before the object's scale).</summary>
+    public float Area => IsPath ? Length * width : radius > 0f ? MathF.PI * radius * radius : 4f * halfSize.X * halfSize.Y;
+
+    /// <summary>A point anywhere in the region, every part of it as likely; draws two numbers.</summary>
+    public Vector3 AnyPoint(SeedSequence random)
+    {
+        float u = random.NextFloat(), v = random.NextFloat();
+        if (IsPath) return OnPath(u * Length, (v - 0.5f) * width);
+        if (radius > 0f)
+        {
+            float r = radius * MathF.Sqrt(u), angle = v * 2f * MathF.PI;
+            return Vector3.Transform(new Vector3(r * MathF.Cos(angle), 0f, r * MathF.Sin(angle)), toWorld);
+        }
+        return Vector3.Transform(new Vector3((u * 2f - 1f) * halfSize.X, 0f, (v * 2f - 1f) * halfSize.Y), toWorld);
+    }
+
+    /// <summary>The point <paramref name="distance"/> along the path (clamped to its ends), <paramref name="across"/> to its left.</summary>
+    public Vector3 OnPath(float distance, float across)
+    {
+        if (path.Length == 1) return path[0];
+        distance = Math.Clamp(distance, 0f, Length);
+        int i = 1;
+        while (i < path.Length - 1 && lengthTo[i] < distance) i++;
+        var a = path[i - 1];
+        var b = path[i];
+        float span = lengthTo[i] - lengthTo[i - 1];
+        var at = span > 0f ? Vector3.Lerp(a, b, (distance - lengthTo[i - 1]) / span) : a;
+        var along = KeepOutShapes.Flat(b - a);
+        if (along == Vector2.Zero) return at;
+        along = Vector2.Normalize(along);
+        return at + new Vector3(-along.Y, 0f, along.X) * across;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using DeepBreath.Platform.Scattering;
+
+namespace DeepBreath.Platform.Tests;
+
+/// <summary>Scenery laid by rule at load: repeatable, kept apart, kept out of the way and set on the floor.</summary>
+public sealed class ScatterTests
+{
+    private static readonly string Fixture = File.ReadAllText(Path.Combine(SceneFixtures.Folder, "scenes", "Scattered.yaml"));
+
+    private static HeadlessHost Load(string yaml)
+    {
+        var host = SceneFixtures.Host();
+        var failure = SceneFixtures.LoadInline(host, yaml);
+        Assert.Null(failure);
+        return host;
+    }
+
+    private static List<GameObject> Pieces(string group)
+    {
+        var parent = GameObject.Find(group)!;
+        return Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i)).ToList();
+    }
+
+    private static string Describe(IEnumerable<GameObject> pieces) =>
+        string.Join("\n", pieces.Select(p => $"{p.Name} {p.Transform.Position} {p.Transform.Rotation} {p.Transform.LocalScale} {p.GetComponent<Animator>()?.Speed}"));
+
+    [Fact]
+    public void The_same_seed_lays_the_same_pieces_and_another_seed_different_ones()
+    {
+        Load(Fixture);
+        var first = Describe(Pieces("Rocks"));
+        Load(Fixture);
+        var again = Describe(Pieces("Rocks"));
+        Load(Fixture.Replace("Seed: 3", "Seed: 4"));
+        var other = Describe(Pieces("Rocks"));
+
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    [Fact]
+    public void Pieces_are_plain_prefab_instances_named_by_kind_with_their_ranges_applied()
+    {
+        Load(Fixture);
+        var pieces = Pieces("Rocks");
+
+        Assert.InRange(pieces.Count, 60, 120);
+        var boulders = pieces.Where(p => p.Name.StartsWith("Boulder", StringComparison.Ordinal)).ToList();
+        var tufts = pieces.Where(p => p.Name.StartsWith("Tuft", StringComparison.Ordinal)).ToList();
+        Assert.Equal(pieces.Count, boulders.Count + tufts.Count);
+        Assert.True(tufts.Count > boulders.Count, $"{tufts.Count} tufts against {boulders.Count} boulders at twice the weight");
+        Assert.Equal(Enumerable.Range(1, boulders.Count).Select(i => "Boulder" + i), boulders.Select(b => b.Name));
+        Assert.All(boulders, b => Assert.NotNull(b.GetComponent<SphereCollider>()));
+        Assert.All(pieces, p => Assert.InRange(p.Transform.LocalScale.X, 1f, 3f));
+        Assert.All(tufts, t => Assert.InRange(t.GetComponent<Animator>()!.Speed, 0.5f, 1.5f));
+        Assert.True(tufts.Select(t => t.GetComponent<Animator>()!.Speed).Distinct().Count() > 10, "every tuft sways at the same speed");
+        Assert.True(pieces.Select(p => MathF.Round(p.Transform.EulerAngles.Y)).Distinct().Count() > 20, "the pieces all face one way");
+    }
+
+    [Fact]
+    public void No_two_pieces_come_nearer_than_the_spacing_between_their_rims()
+    {
+        Load(Fixture);
+        var pieces = Pieces("Rocks");
+        float Rim(GameObject p) => (p.Name.StartsWith("Boulder", StringComparison.Ordinal) ? 0.5f : 0.2f) * p.Transform.LocalScale.X;
+        for (int i = 0; i < pieces.Count; i++)
+            for (int j = i + 1; j < pieces.Count; j++)
+            {
+                float apart = Vector2.Distance(Flat(pieces[i]), Flat(pieces[j]));
+                Assert.True(apart >= 1.5f + Rim(pieces[i]) + Rim(pieces[j]) - 1e-3f, $"{pieces[i].Name} and {pieces[j].Name} are {apart} apart");
+            }
+    }
+
+    [Fact]
+    public void Pieces_keep_out_of_the_route_the_pick_ups_the_gate_and_the_box()
+    {
+        Load(Fixture);
+        var route = Pieces("Route").Select(Flat).ToList();
+        foreach (var piece in Pieces("Rocks"))
+        {
+            var at = Flat(piece);
+            for (int i = 1; i < route.Count; i++)
+                Assert.True(DistanceToSegment(at, route[i - 1], route[i]) >= 6f, $"{piece.Name} at {at} is in the route's corridor");
+            Assert.All(Pieces("Pickups"), o => Assert.True(Vector2.Distance(at, Flat(o)) >= 4f, $"{piece.Name} crowds {o.Name}"));
+            Assert.True(Vector2.Distance(at, Flat(GameObject.Find("Gate")!)) >= 5f, $"{piece.Name} stands in the gate");
+            Assert.False(MathF.Abs(at.X - 30f) < 6f && MathF.Abs(at.Y - 30f) < 4f, $"{piece.Name} at {at} is in the kept-out box");
+        }
+    }
+
+    [Theory]
+    [InlineData("Seed: 5, Size: 20, CellSize: 4, HeightScale: 8")]
+    [InlineData("Seed: 6, Size: 20, CellSize: 4, HeightScale: 20")]
+    [InlineData("Seed: 5, Size: 40, CellSize: 2, HeightScale: 3")]
+    public void Every_piece_sits_on_the_terrain_whatever_the_terrain_is(string terrain)
+    {
+        Load(Fixture.Replace("Seed: 5, Size: 20, CellSize: 4, HeightScale: 8", terrain));
+        var surface = new GroundSurface(GameObject.Find("Terrain")!.GetComponent<TerrainShape>()!);
+        foreach (var group in new[] { "Rocks", "Cliff" })
+        {
+            float sink = group == "Rocks" ? 0.1f : 0.5f;
+            foreach (var piece in Pieces(group))
+            {
+                var at = piece.Transform.Position;
+                var foot = at + piece.Transform.Up * sink * piece.Transform.LocalScale.X;
+                Assert.True(surface.Under(foot.X, foot.Z, out float floor, out _), $"{piece.Name} is off the terrain");
+                Assert.True(MathF.Abs(foot.Y - floor) < 0.05f * piece.Transform.LocalScale.X + 0.05f, $"{group}/{piece.Name}: foot at {foot.Y}, floor at {floor}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Pieces_lean_partway_onto_the_slope_they_stand_on()
+    {
+        Load(Fixture.Replace("Tilt: [0, 10]", "Tilt: [0, 0]").Replace("AlignToSurface: 0.5", "AlignToSurface: 1"));
+        var surface = new GroundSurface(GameObject.Find("Terrain")!.GetComponent<TerrainShape>()!);
+        foreach (var piece in Pieces("Rocks"))
+        {
+            var at = piece.Transform.Position;
+            surface.Under(at.X, at.Z, out _, out var normal);
+            Assert.True(Vector3.Dot(piece.Transform.Up, normal) > 0.995f, $"{piece.Name} stands at {piece.Transform.Up}, the floor faces {normal}");
+        }
+    }
+
+    [Fact]
+    public void Along_a_path_pieces_come_one_a_step_with_no_gap_left_in_the_line()
+    {
+        Load(Fixture);
+        var cliff = Pieces("Cliff").Select(p => p.Transform.Position).OrderBy(p => p.X).ToList();
+
+        Assert.Equal(13, cliff.Count); // 76 units at one every 6, both ends included
+        Assert.All(cliff, p => Assert.InRange(p.Z, 37f, 39f));
+        for (int i = 1; i < cliff.Count; i++) Assert.InRange(cliff[i].X - cliff[i - 1].X, 4f - 1e-3f, 8f + 1e-3f);
+        Assert.All(Pieces("Cliff"), p => Assert.InRange(p.Transform.LocalScale.Y / p.Transform.LocalScale.X, 3f, 4f));
+    }
+
+    [Fact]
+    public void Scattering_costs_nothing_per_frame_and_leaves_only_the_pieces_behind()
+    {
+        var host = Load(Fixture);
+        int objects = host.Runtime.Objects.Count;
+        var before = Describe(Pieces("Rocks"));
+        host.Step(30);
+
+        Assert.Equal(objects, host.Runtime.Objects.Count);
+        Assert.Equal(before.Split('\n').Select(l => l.Split(' ')[0]), Pieces("Rocks").Select(p => p.Name));
+        Assert.Null(GameObject.Find("Rocks")!.GetComponent<Behaviour>()); // the rule is no script: nothing of it runs in a frame
+    }
+
+    [Fact]
+    public void A_prefab_that_scatters_lays_its_pieces_in_its_template_and_every_copy_has_them()
+    {
+        var host = Load("objects:\n  - name: Spawner\n    components: [{ type: LoadProbe, spawn: prefab:WeedPatch }]\n");
+        var template = GameObject.Find("Spawner")!.GetComponent<LoadProbe>()!.spawn!;
+
+        Assert.Equal(6, template.ChildCount);
+        Assert.All(Enumerable.Range(0, 6), i => Assert.True(template.GetChild(i).IsAsset));
+        Assert.Null(GameObject.Find("Weed1")); // pieces of a template are never found
+        var copy = GameObject.Instantiate(template);
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => template.GetChild(i).Transform.LocalPosition), Enumerable.Range(0, 6).Select(i => copy.GetChild(i).Transform.LocalPosition));
+        Assert.True(copy.GetChild(0).ActiveInHierarchy);
+        host.Step();
+    }
+
+    [Theory]
+    [InlineData("Pieces:\n          - { Prefab: Boulder, Weight: 1, Footprint: 0.5 }\n          - { Prefab: Weed, Weight: 2, Footprint: 0.2, Name: Tuft }", "Prefab: Nowhere", "no prefab named 'Nowhere'")]
+    [InlineData("Size: [76, 76]", "Size: [76, 76]\n        Radius: 10", "exactly one region")]
+    [InlineData("        Count: 120\n", "", "say how many")]
+    [InlineData("Count: 120", "Count: 120\n        Step: 3", "a Step lays pieces along a Path")]
+    [InlineData("Pieces:\n          - { Prefab: Boulder, Weight: 1, Footprint: 0.5 }\n          - { Prefab: Weed, Weight: 2, Footprint: 0.2, Name: Tuft }", "Pieces:\n          - { Prefab: Boulder, Weight: 0 }", "Weight above 0")]
+    public void A_rule_that_cannot_work_fails_the_load_at_its_line(string from, string to, string problem)
+    {
+        var host = SceneFixtures.Host();
+        var failure = SceneFixtures.LoadInline(host, Fixture.Replace(from, to));
+
+        Assert.NotNull(failure);
+        Assert.Contains(problem, failure.Message);
+        Assert.StartsWith("Inline.yaml:", failure.Message);
+        Assert.DoesNotContain(host.Runtime.Objects, o => o.Name.StartsWith("Boulder", StringComparison.Ordinal) && !o.IsRemoved);
+    }
+
+    private static Vector2 Flat(GameObject o) => new(o.Transform.Position.X, o.Transform.Position.Z);
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+}
