@@ -52,7 +52,8 @@ public sealed class ScatterTests
         Assert.True(tufts.Count > boulders.Count, $"{tufts.Count} tufts against {boulders.Count} boulders at twice the weight");
         Assert.Equal(Enumerable.Range(1, boulders.Count).Select(i => "Boulder" + i), boulders.Select(b => b.Name));
         Assert.All(boulders, b => Assert.NotNull(b.GetComponent<SphereCollider>()));
-        Assert.All(pieces, p => Assert.InRange(p.Transform.LocalScale.X, 1f, 3f));
+        Assert.All(boulders, p => Assert.InRange(p.Transform.LocalScale.X, 1f, 3f));
+        Assert.All(tufts, p => Assert.InRange(p.Transform.LocalScale.X, 0.5f, 1f)); // a piece's own range
         Assert.All(tufts, t => Assert.InRange(t.GetComponent<Animator>()!.Speed, 0.5f, 1.5f));
         Assert.True(tufts.Select(t => t.GetComponent<Animator>()!.Speed).Distinct().Count() > 10, "every tuft sways at the same speed");
         Assert.True(pieces.Select(p => MathF.Round(p.Transform.EulerAngles.Y)).Distinct().Count() > 20, "the pieces all face one way");
@@ -132,6 +133,9 @@ public sealed class ScatterTests
         Assert.All(cliff, p => Assert.InRange(p.Z, 37f, 39f));
         for (int i = 1; i < cliff.Count; i++) Assert.InRange(cliff[i].X - cliff[i - 1].X, 4f - 1e-3f, 8f + 1e-3f);
         Assert.All(Pieces("Cliff"), p => Assert.InRange(p.Transform.LocalScale.Y / p.Transform.LocalScale.X, 3f, 4f));
+        var shades = Pieces("Cliff").Select(p => p.GetChild(0).GetComponent<ShapeRenderer>()!.Color.R).ToList();
+        Assert.All(shades, r => Assert.InRange(r, 0.5f, 0.8f)); // white stone, darkened
+        Assert.True(shades.Distinct().Count() > 5, "every stone of the cliff in one shade");
     }
 
     [Fact]
@@ -163,11 +167,11 @@ public sealed class ScatterTests
     }
 
     [Theory]
-    [InlineData("Pieces:\n          - { Prefab: Boulder, Weight: 1, Footprint: 0.5 }\n          - { Prefab: Weed, Weight: 2, Footprint: 0.2, Name: Tuft }", "Prefab: Nowhere", "no prefab named 'Nowhere'")]
+    [InlineData("Pieces:\n          - { Prefab: Boulder, Weight: 1, Footprint: 0.5 }\n          - { Prefab: Weed, Weight: 2, Footprint: 0.2, Name: Tuft, Scale: [0.5, 1] }", "Prefab: Nowhere", "no prefab named 'Nowhere'")]
     [InlineData("Size: [76, 76]", "Size: [76, 76]\n        Radius: 10", "exactly one region")]
     [InlineData("        Count: 120\n", "", "say how many")]
     [InlineData("Count: 120", "Count: 120\n        Step: 3", "a Step lays pieces along a Path")]
-    [InlineData("Pieces:\n          - { Prefab: Boulder, Weight: 1, Footprint: 0.5 }\n          - { Prefab: Weed, Weight: 2, Footprint: 0.2, Name: Tuft }", "Pieces:\n          - { Prefab: Boulder, Weight: 0 }", "Weight above 0")]
+    [InlineData("Pieces:\n          - { Prefab: Boulder, Weight: 1, Footprint: 0.5 }\n          - { Prefab: Weed, Weight: 2, Footprint: 0.2, Name: Tuft, Scale: [0.5, 1] }", "Pieces:\n          - { Prefab: Boulder, Weight: 0 }", "Weight above 0")]
     public void A_rule_that_cannot_work_fails_the_load_at_its_line(string from, string to, string problem)
     {
         var host = SceneFixtures.Host();

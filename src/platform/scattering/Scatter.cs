@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeepBreath.Platform.Animation;
+using DeepBreath.Platform.Rendering;
 using DeepBreath.Platform.Scene;
 using DeepBreath.Platform.Scene.Loading;
 using DeepBreath.Platform.Terrain;
@@ -9,7 +10,7 @@ namespace DeepBreath.Platform.Scattering;
 /// <summary>
 /// Scenery laid by rule as the scene loads: pieces of a prefab (or of a weighted list) over a box, a
 /// disc or a band along a path, by count, density or a step along the path, from a seed, turned,
-/// leaned, scaled and set swaying within ranges, kept apart by a spacing and out of keep-out shapes,
+/// leaned, scaled, shaded and set swaying within ranges, kept apart by a spacing and out of keep-out shapes,
 /// and set on the terrain's surface. The pieces become this object's children, plain instances of
 /// their prefabs like any written in the file; nothing of the rule runs during play. The format is in
 /// content/FORMAT.md.
@@ -63,6 +64,9 @@ public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
     /// <summary>[0, 0] (the default) leaves each piece's animator as its prefab has it.</summary>
     public Vector2 AnimatorSpeed { get; set; }
 
+    /// <summary>A range the colours of every shape of a piece are multiplied by: stones of one cliff in lighter and darker shades.</summary>
+    public Vector2 Shade { get; set; } = Vector2.One;
+
     /// <summary>The least gap between two pieces' rims.</summary>
     public float Spacing { get; set; }
 
@@ -101,6 +105,18 @@ public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
             piece.Transform.SetPositionAndRotation(p.Position, p.Rotation);
             piece.Transform.LocalScale *= p.Scale;
             if (AnimatorSpeed != Vector2.Zero && piece.GetComponent<Animator>() is { } animator) animator.Speed = p.AnimatorSpeed;
+            if (p.Shade != 1f) Darken(piece, p.Shade);
+        }
+    }
+
+    private static void Darken(GameObject piece, float shade)
+    {
+        var shapes = new List<ShapeRenderer>();
+        piece.GetComponentsInChildren(shapes, includeInactive: true);
+        foreach (var shape in shapes)
+        {
+            var c = shape.Color;
+            shape.Color = new Color(Math.Clamp(c.R * shade, 0f, 1f), Math.Clamp(c.G * shade, 0f, 1f), Math.Clamp(c.B * shade, 0f, 1f), c.A);
         }
     }
 

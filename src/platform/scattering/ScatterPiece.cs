@@ -12,6 +12,9 @@ public sealed class ScatterPiece
     /// <summary>Radius of floor the piece covers at scale 1: spacing and keep-outs are kept from its rim, not its centre.</summary>
     public float Footprint { get; set; }
 
+    /// <summary>This piece's own scale range [low, high], in place of the scatter's (a shell is smaller than a coral); [0, 0] uses the scatter's.</summary>
+    public System.Numerics.Vector2 Scale { get; set; }
+
     /// <summary>The pieces are called this and a number from 1; the prefab's name when not given.</summary>
     public string? Name { get; set; }
 }
