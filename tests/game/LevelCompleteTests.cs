@@ -88,6 +88,15 @@ public sealed class LevelCompleteTests
     }
 
     [Fact]
+    public void A_balance_near_the_top_stops_at_the_top_and_the_buttons_still_come()
+    {
+        var (host, _, screen) = Finished(2000, coinsBefore: int.MaxValue - 100);
+        Assert.Equal(int.MaxValue, host.Runtime.Prefs.GetInt("TotalCoins"));
+        Assert.True(host.StepUntil(() => screen.levelCompleteBtn[0].Transform.LocalScale != Vector3.Zero, 200));
+        Assert.Equal(int.MaxValue.ToString(), screen.totalScoreText.Text);
+    }
+
+    [Fact]
     public void First_award_without_stored_coins_is_the_whole_score()
     {
         var host = LevelTestHost.Level0Playing();

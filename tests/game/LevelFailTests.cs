@@ -21,6 +21,7 @@ public sealed class LevelFailTests
     [InlineData(1200, 1000, 2200)]
     [InlineData(0, 1000, 1000)]
     [InlineData(300, 0, 300)]
+    [InlineData(1200, int.MaxValue - 100, int.MaxValue)] // a balance near the top stops there instead of wrapping
     public void Giving_up_shows_the_reason_and_pays_the_points_gained_in_the_attempt(int gained, int before, int after)
     {
         var (host, m) = GivenUp(gained, before);

@@ -26,8 +26,7 @@ public sealed class LevelFailScript : Behaviour
         var manager = IngameUiManager.instance;
         Runtime.Log.Line("ingameScore " + manager.ingameScore);
         Runtime.Log.Line("Bonus " + manager.Bonus);
-        string key = GameManager.CoinsKey;
-        Prefs.SetInt(key, Prefs.GetInt(key) + manager.ingameScore - manager.Bonus);
+        CoinBalance.Add((long)manager.ingameScore - manager.Bonus);
     }
 
     public void showLevelfailedText(string? text) => levelFailedText.Text = text ?? string.Empty;

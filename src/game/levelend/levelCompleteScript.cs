@@ -29,8 +29,7 @@ public sealed class levelCompleteScript : Behaviour
         var manager = IngameUiManager.instance;
         var sounds = SoundManager.instance;
         sounds.PlayOneShot(SoundManager.Sounds.LCSOUND);
-        string coins = GameManager.CoinsKey;
-        Prefs.SetInt(coins, Prefs.GetInt(coins) + manager.ingameScore);
+        CoinBalance.Add(manager.ingameScore);
         Tween.ScaleTo(levelUpPopUp, Vector3.One, new TweenArgs { Delay = 0.5f, Speed = 7f, Ease = Ease.EaseOutElastic });
         totalCountStarted = false;
         ingameScoreDisplay(manager.ingameScore);
@@ -80,13 +79,13 @@ public sealed class levelCompleteScript : Behaviour
         if (newValue != IngameUiManager.instance.ingameScore || totalCountStarted) return;
         totalCountStarted = true;
         buttonsShown = false;
-        Tween.Value(GameObject, 0, Prefs.GetInt(GameManager.CoinsKey), new TweenArgs { Duration = CountTime, Ease = Ease.EaseOutQuad, OnUpdateInt = totalScoreDisplay });
+        Tween.Value(GameObject, 0, CoinBalance.Read(), new TweenArgs { Duration = CountTime, Ease = Ease.EaseOutQuad, OnUpdateInt = totalScoreDisplay });
     }
 
     private void totalScoreDisplay(int newValue)
     {
         totalScoreText.Text = newValue.ToString(CultureInfo.InvariantCulture);
-        if (newValue != Prefs.GetInt(GameManager.CoinsKey) || buttonsShown) return;
+        if (newValue != CoinBalance.Read() || buttonsShown) return;
         buttonsShown = true;
         showBtns();
     }

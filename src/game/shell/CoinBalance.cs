@@ -10,10 +10,10 @@ public static class CoinBalance
 {
     public static int Read() => Prefs.GetInt(GameManager.CoinsKey);
 
-    /// <summary>Adds <paramref name="amount"/> (negative to spend), clamped to the int range; returns the new balance.</summary>
-    public static int Add(int amount)
+    /// <summary>Adds <paramref name="amount"/> (negative to spend; a long, so a difference of two ints arrives whole), clamped to the int range; returns the new balance.</summary>
+    public static int Add(long amount)
     {
-        long sum = (long)Read() + amount;
+        long sum = Read() + amount;
         int balance = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
         Prefs.SetInt(GameManager.CoinsKey, balance);
         return balance;
