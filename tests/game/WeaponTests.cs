@@ -51,6 +51,23 @@ public sealed class WeaponTests
         Assert.True(star.GameObject.IsRemoved);
     }
 
+    [Fact]
+    public void Fifty_starfish_thrown_in_one_place_touch_each_other_and_fly_on_together()
+    {
+        var a = Arena();
+        var thrower = StarFishAttack.instance!;
+        for (int i = 0; i < StarFishAttack.MaxThrows; i++) thrower.StarFishGenerate();
+        float startZ = a.Diver.Transform.Position.Z;
+
+        a.Host.Step(10);
+        // Every pair of the fifty overlaps: well over a thousand contacts, step after step.
+        Assert.True(a.Host.Runtime.Physics.ContactCount > 1000, $"{a.Host.Runtime.Physics.ContactCount} contacts");
+        var stars = a.Host.Runtime.Objects.Where(o => o.Name == "StarFishForAttack(Clone)" && !o.IsRemoved).ToList();
+        Assert.Equal(StarFishAttack.MaxThrows, stars.Count);
+        Assert.All(stars, s => Assert.True(s.Transform.Position.Z > startZ + 1f));
+        Assert.DoesNotContain(a.Host.Runtime.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0.5f, 1f, true)]
     [InlineData(0.1f, 1f, true)]

@@ -64,6 +64,44 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
+    public void Hundreds_of_pairs_touching_at_once_begin_stay_and_end_like_one()
+    {
+        var host = new HeadlessHost();
+        var rt = host.Runtime;
+        const int bodies = 400;
+        var zone = Zone(rt, "Zone", Vector3.Zero, size: 4f);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var logs = new List<ContactLog>();
+        for (int i = 0; i < bodies; i++) logs.Add(Body(rt, "Body", new Vector3(0, 50 + i, 0)).AddComponent<ContactLog>());
+
+        // In a few at a time, so the lists grow while pairs carry over from step to step.
+        for (int i = 0; i < bodies; i++)
+        {
+            logs[i].Transform.Position = new Vector3(0, i % 3 * 0.5f, 0);
+            if (i % 40 == 39) Steps(rt, 1);
+        }
+        Steps(rt, 2);
+        Assert.Equal(bodies, rt.Physics.ContactCount);
+        // Half of them out again, then the rest.
+        for (int i = 0; i < bodies; i += 2) logs[i].Transform.Position = new Vector3(0, 50 + i, 0);
+        Steps(rt, 2);
+        Assert.Equal(bodies / 2, rt.Physics.ContactCount);
+        for (int i = 1; i < bodies; i += 2) logs[i].Transform.Position = new Vector3(0, 50 + i, 0);
+        Steps(rt, 1);
+
+        Assert.Equal(0, rt.Physics.ContactCount);
+        Assert.All(logs, l =>
+        {
+            Assert.Equal("begin Zone", l.Events[0]);
+            Assert.Equal("end Zone", l.Events[^1]);
+            Assert.Single(l.Events, e => e == "begin Zone");
+            Assert.Single(l.Events, e => e == "end Zone");
+        });
+        Assert.Equal(bodies, zoneLog.Events.Count(e => e == "begin Body"));
+        Assert.Equal(bodies, zoneLog.Events.Count(e => e == "end Body"));
+    }
+
+    [Fact]
     public void Frames_step_physics_every_fifty_game_seconds_per_second_and_not_at_time_scale_zero()
     {
         var host = new HeadlessHost();

@@ -80,10 +80,13 @@ internal sealed class ContactTracker
             Report(cur[k], ContactPhase.Stay);
         }
 
+        // The two lists grow on their own, so after the swap the one to empty holds last step's
+        // count, not this step's (and may be the shorter one).
+        int staleCount = prevCount;
         (prev, cur) = (cur, prev);
         (prevKeys, curKeys) = (curKeys, prevKeys);
         prevCount = curCount;
-        Array.Clear(cur, 0, curCount);
+        Array.Clear(cur, 0, staleCount);
         curCount = 0;
     }
 
