@@ -77,7 +77,7 @@ public sealed class FlashLightTests
     }
 
     [Fact]
-    public void A_second_switch_on_replaces_the_running_charge_instead_of_adding_one()
+    public void Switching_off_and_on_again_keeps_the_running_charge_and_never_refills_it()
     {
         var host = LevelTestHost.Level0Playing();
         var m = IngameUiManager.instance;
@@ -87,19 +87,57 @@ public sealed class FlashLightTests
         host.StepSeconds(20f);
         m.FlashLightOn.GetComponent<UiButton>()!.Click();
         m.FlashLightOff.GetComponent<UiButton>()!.Click();
+        Assert.True(lamp.ActiveSelf);
 
-        // The fill only ever falls after the fresh start: no older charge pulls it about.
-        host.StepSeconds(0.2f);
+        // The fill only ever falls: no fresh charge, and no second one pulling it about.
         float last = charge.FillAmount;
-        for (int i = 0; i < 28 * 30; i++)
+        while (lamp.ActiveSelf)
         {
             host.Step();
             Assert.True(charge.FillAmount <= last, $"the fill rose from {last} to {charge.FillAmount}");
             last = charge.FillAmount;
+            Assert.True(host.Runtime.Clock.GameTime < 60, "the lamp never went out");
         }
-        // The first charge would have run out 30 s after the first switch-on.
-        Assert.True(lamp.ActiveSelf);
-        host.StepSeconds(2.5f);
+        // Out 30 s after the first switch-on, as the first charge would have been alone.
+        Assert.Equal(0f, charge.FillAmount);
+        Assert.InRange(host.Runtime.Clock.GameTime, 30.0, 30.5);
+    }
+
+    [Fact]
+    public void A_spent_lamp_switched_on_again_lights_with_a_new_charge()
+    {
+        var host = LevelTestHost.Level0Playing();
+        var m = IngameUiManager.instance;
+        var charge = m.LightBtn.GetComponent<UiImage>()!;
+        var lamp = PlayerControl.instance!.FlashLight!;
+        m.FlashLightOffFunc();
+        host.StepSeconds(30.5f);
         Assert.False(lamp.ActiveSelf);
+        m.FlashLightOnFunc();
+        m.FlashLightOffFunc();
+        host.StepSeconds(1f);
+        Assert.True(lamp.ActiveSelf);
+        Assert.True(charge.FillAmount > 0.5f);
+    }
+
+    [Fact]
+    public void A_light_pick_up_while_the_lamp_is_lit_starts_a_fresh_thirty_second_charge()
+    {
+        var host = LevelTestHost.Level0Playing();
+        var m = IngameUiManager.instance;
+        var charge = m.LightBtn.GetComponent<UiImage>()!;
+        var lamp = PlayerControl.instance!.FlashLight!;
+        m.FlashLightOffFunc();
+        host.StepSeconds(20f);
+        // What the pick-up's contact rule does.
+        m.FlashLightOffFunc();
+        m.IncreasedValue = true;
+        host.Step();
+        Assert.Equal(1f, charge.FillAmount);
+        host.StepSeconds(29f);
+        Assert.True(lamp.ActiveSelf);
+        host.StepSeconds(1.5f);
+        Assert.False(lamp.ActiveSelf);
+        Assert.Equal(0f, charge.FillAmount);
     }
 }

@@ -109,12 +109,15 @@ public sealed partial class IngameUiManager
 
     #region Flashlight
 
-    /// <summary>Switches the lamp on with a fresh 30 s charge (the button shown while it is off).</summary>
+    /// <summary>
+    /// Switches the lamp on (the button shown while it is off). A charge, once started, runs out on its
+    /// own time: switching on while one runs keeps it, so switching off and on never refills the lamp.
+    /// A spent lamp (or one never lit) starts a new 30 s charge; a light pick-up refills it in <see cref="showLight"/>.
+    /// </summary>
     public void FlashLightOffFunc()
     {
-        // One charge at a time: an older one still running would flicker the fill and put the light out early.
-        lampCharge?.Stop();
-        lampCharge = Tween.Value(GameObject, 1f, 0f, new TweenArgs { Delay = 0.1f, Duration = FlashlightCharge, Ease = Ease.EaseOutExpo, OnUpdate = showLight });
+        if (lampCharge is not { IsRunning: true })
+            lampCharge = Tween.Value(GameObject, 1f, 0f, new TweenArgs { Delay = 0.1f, Duration = FlashlightCharge, Ease = Ease.EaseOutExpo, OnUpdate = showLight });
         FlashLightOn.SetActive(true);
         DiverLamp()?.SetActive(true);
         FlashLightOff.SetActive(false);
@@ -136,6 +139,8 @@ public sealed partial class IngameUiManager
             // A light pick-up restarts the charge. Only the lamp's own charge ends here: the boost decay,
             // the reload picture and the opening fade run on the same object and must carry on.
             if (image != null) image.FillAmount = 1f;
+            lampCharge?.Stop();
+            lampCharge = null;
             FlashLightOffFunc();
             IncreasedValue = false;
             return; // this step belongs to the charge just replaced; the fresh one drives the fill from now on
