@@ -122,6 +122,27 @@ public sealed class WeaponTests
     }
 
     [Fact]
+    public void Hits_landing_together_past_the_third_still_destroy_the_merman_with_one_death_effect()
+    {
+        var a = Arena();
+        var merman = a.World("MerManSwim");
+        var script = merman.GetComponent<MerMan>()!;
+        HitMerMan(a, merman);
+        a.Host.StepSeconds(0.5f);
+        HitMerMan(a, merman);
+        int roars = a.Heard(SoundManager.Sounds.MERMAN);
+        // Two starfish arrive in the same frame: the count jumps from 2 to 4.
+        GameObject.Instantiate(StarFishAttack.instance!.StarFish, merman.Transform.Position, Quaternion.Identity);
+        GameObject.Instantiate(StarFishAttack.instance!.StarFish, merman.Transform.Position, Quaternion.Identity);
+        a.Host.Step();
+        Assert.Equal(4, script.Hits);
+        a.Host.Step();
+        Assert.True(merman.IsRemoved);
+        // One roar per hit and one more for the death, not one for every hit past the third.
+        Assert.Equal(roars + 3, a.Heard(SoundManager.Sounds.MERMAN));
+    }
+
+    [Fact]
     public void Hits_spread_over_two_bursts_do_not_add_up()
     {
         var a = Arena();

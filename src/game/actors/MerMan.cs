@@ -4,7 +4,7 @@ namespace DeepBreath.Game;
 
 /// <summary>
 /// The merman: thrown starfish and bullets hit it, the first hit of a burst turns it on the diver for
-/// 3 s, and the third hit of one burst destroys it. Effects and removal go through the projectile
+/// 3 s, and three or more hits of one burst destroy it (the death effect plays once, on the third). Effects and removal go through the projectile
 /// published last; when that one is already gone, they are skipped.
 /// </summary>
 public sealed class MerMan : Behaviour
@@ -73,7 +73,8 @@ public sealed class MerMan : Behaviour
                 Transform.Position = MathX.MoveTowards(Transform.Position, diver.Transform.Position, speed * Time.Delta);
             Invoke(nameof(stopMoveMerMan), BurstLength);
         }
-        if (count == HitsToKill) GameObject.Destroy(GameObject);
+        // Two hits can land in one frame (two physics steps, a bolt and a starfish): past three counts too.
+        if (count >= HitsToKill) GameObject.Destroy(GameObject);
     }
 
     private void stopMoveMerMan()
