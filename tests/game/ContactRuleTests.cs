@@ -101,6 +101,26 @@ public sealed class ContactRuleTests
     }
 
     [Fact]
+    public void Sixty_rounds_of_a_hard_hit_and_a_bite_leave_the_view_where_it_rests()
+    {
+        var a = Arena();
+        var view = jetPlane.instance!.Transform;
+        var restPosition = view.LocalPosition;
+        var restRotation = view.LocalRotation;
+        for (int round = 0; round < 60; round++)
+        {
+            Touching(a, "Spike"); // the hard knock
+            a.Host.Step(3);
+            var bite = Touching(a, "Bite", "Enemy", "PatrolFish");
+            a.Host.Step();
+            GameObject.Destroy(bite.Parent!.Parent!); // the bite ends with its small shake
+            a.Host.Step(20);
+        }
+        Assert.True(Vector3.Distance(restPosition, view.LocalPosition) < 1e-5f, $"the view walked {Vector3.Distance(restPosition, view.LocalPosition)} away");
+        Assert.True(MathF.Abs(Quaternion.Dot(restRotation, view.LocalRotation)) > 1f - 1e-6f, "the view turned away from its rest");
+    }
+
+    [Fact]
     public void A_bite_makes_the_fish_chase_shows_the_blood_while_touching_and_the_end_stops_the_drain_with_a_shake()
     {
         var a = Arena();

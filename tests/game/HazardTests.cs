@@ -9,38 +9,45 @@ public sealed class HazardTests
     [InlineData(0.1f, 5)]
     [InlineData(0.2f, 11)]
     [InlineData(0.3f, 16)]
-    public void A_shake_lasts_a_fixed_number_of_frames_per_intensity(float intensity, int frames)
+    public void A_shake_lasts_a_fixed_number_of_frames_per_intensity_and_then_rests_where_it_began(float intensity, int frames)
     {
         var host = new HeadlessHost();
         var view = new GameObject("View", host.Runtime).AddComponent<jetPlane>();
+        view.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var restRotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.1f, 0f);
+        view.Transform.LocalRotation = restRotation;
         host.Step();
         view.ShakeCamera(intensity);
         int shaken = 0;
-        var last = view.Transform.LocalPosition;
         for (int f = 0; f < 40; f++)
         {
+            float before = view.shake_intensity;
             host.Step();
-            if (view.Transform.LocalPosition != last) shaken++;
-            last = view.Transform.LocalPosition;
+            if (view.shake_intensity < before) shaken++;
+            else Assert.Equal(new Vector3(1, 2, 3), view.Transform.LocalPosition);
         }
         Assert.Equal(frames, shaken);
         Assert.True(view.shake_intensity <= 0f);
+        Assert.Equal(new Vector3(1, 2, 3), view.Transform.LocalPosition);
+        Assert.Equal(restRotation, view.Transform.LocalRotation);
     }
 
     [Fact]
-    public void A_new_shake_takes_the_jittered_pose_as_its_origin()
+    public void A_new_shake_during_another_keeps_the_first_ones_rest_pose()
     {
         var host = new HeadlessHost();
         var view = new GameObject("View", host.Runtime).AddComponent<jetPlane>();
         host.Step();
         view.ShakeCamera(0.3f);
         host.Step(3);
-        var jittered = view.Transform.LocalPosition;
+        Assert.NotEqual(Vector3.Zero, view.Transform.LocalPosition);
         view.ShakeCamera(0.1f);
+        host.Step(2);
+        // It jitters round the rest pose, not round the jittered one it started from.
+        Assert.True(view.Transform.LocalPosition.Length() <= 0.1f);
         host.Step(10);
-        // The last shaken frame jitters by at most 0.02 round the new origin.
-        Assert.True(Vector3.Distance(jittered, view.Transform.LocalPosition) <= 0.0201f);
-        Assert.NotEqual(Vector3.Zero, jittered);
+        Assert.Equal(Vector3.Zero, view.Transform.LocalPosition);
+        Assert.Equal(Quaternion.Identity, view.Transform.LocalRotation);
     }
 
     [Fact]
