@@ -66,7 +66,7 @@ public sealed class MoverAndPointerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_collected_or_switched_off_target_drops_out_and_the_pointer_aims_at_the_one_taking_its_place(bool collected)
+    public void A_collected_or_switched_off_target_is_passed_over_and_the_pointer_aims_at_the_one_taking_its_place(bool collected)
     {
         var (host, pointer, targets) = Pointer(3);
         if (collected) GameObject.Destroy(targets[0]);
@@ -74,7 +74,8 @@ public sealed class MoverAndPointerTests
         host.Step(2);
         Assert.Same(targets[1], pointer.Aim);
         Assert.True(Vector3.Distance(Vector3.UnitZ, pointer.Transform.Forward) < 1e-4f);
-        Assert.Equal(2, GameController.Static._pos.Count);
+        // Only what is gone for good leaves the shared list; a hidden target may be shown again.
+        Assert.Equal(collected ? 2 : 3, GameController.Static._pos.Count);
 
         // With the food placed and fewer than two targets left, the pointer stays where it is.
         pointer.Yes = true;
@@ -82,6 +83,20 @@ public sealed class MoverAndPointerTests
         var before = pointer.Transform.Rotation;
         host.Step();
         Assert.Equal(before, pointer.Transform.Rotation);
+    }
+
+    [Fact]
+    public void A_target_hidden_at_the_start_is_aimed_at_once_it_shows()
+    {
+        var (host, pointer, targets) = Pointer(2);
+        targets[0].SetActive(false);
+        host.Step();
+        Assert.Same(targets[1], pointer.Aim);
+
+        targets[0].SetActive(true);
+        host.Step();
+        Assert.Same(targets[0], pointer.Aim);
+        Assert.True(Vector3.Distance(Vector3.UnitX, pointer.Transform.Forward) < 1e-4f);
     }
 
     [Theory]
