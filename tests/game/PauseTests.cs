@@ -79,6 +79,40 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void A_goal_reached_while_the_menu_grows_closes_it_and_the_level_complete_screen_stays_in_charge()
+    {
+        var (host, m, menu) = Paused();
+        host.StepSeconds(0.7f);
+        m.CancelInvoke(nameof(IngameUiManager.healthReduceDueToOxygen)); // the end screen's timeline, not the bar, is watched here
+        var map = host.Runtime.Objects.First(o => o.Name == "HalfMap" && o.GetComponent<Collider>() != null && o.ActiveInHierarchy);
+        m.player.Transform.Position = map.Transform.Position;
+        host.Step(2);
+        Assert.True(m.FinishMenu!.ActiveSelf);
+        Assert.False(menu.GameObject.ActiveSelf);
+        Assert.Equal(IngameUiManager.IngameState.levelCompleteState, IngameUiManager.btnclick);
+
+        // Nothing of the pause menu acts any more: time keeps running, the state stays, no revive pop-up.
+        host.StepSeconds(20f);
+        Assert.Equal(1f, Time.Scale);
+        Assert.Equal(IngameUiManager.IngameState.levelCompleteState, IngameUiManager.btnclick);
+        Assert.False(m.UpgreadPopUp.ActiveSelf);
+        Assert.All(new[] { menu.PauseMenu, menu.homeBtn, menu.retryBtn, menu.resumeBtn }, p => Assert.Equal(Vector3.Zero, p.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void A_resume_finishing_after_the_level_complete_screen_opened_gives_no_state_back()
+    {
+        var (host, m, menu) = Paused();
+        host.StepSeconds(0.5f);
+        menu.Resume();
+        host.Step();
+        m.showlevelCompletePopUp(); // a goal touched while the menu shrinks
+        host.StepSeconds(2f);
+        Assert.Equal(IngameUiManager.IngameState.levelCompleteState, IngameUiManager.btnclick);
+        Assert.False(menu.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Retry_reloads_the_scene_being_played_by_its_own_name_with_time_running()
     {
         var loads = new List<string>();

@@ -56,22 +56,33 @@ public sealed class Pause : Behaviour
         Runtime.LoadScene("Menu");
     }
 
+    // The menu grows while the level runs on, so a goal can open the level-complete screen
+    // meanwhile: from then on neither callback may freeze time or hand the state back to play.
     private void pauseGame()
     {
+        if (IngameUiManager.btnclick != IngameUiManager.IngameState.pauseState) return;
         Time.Scale = 0f;
         Runtime.Log.Line("pause menu fully open");
     }
 
     private void resumeGame()
     {
+        if (IngameUiManager.btnclick != IngameUiManager.IngameState.pauseState) return;
         SoundManager.instance.PlayOneShot(SoundManager.Sounds.BUTTON);
         IngameUiManager.btnclick = IngameUiManager.IngameState.ingameState;
-        // Shrinks that started from a part grown only half-way end at other times: whatever is
-        // still moving goes to nothing now, so the next opening grows every part from zero.
-        StopParts();
-        foreach (var part in Parts()) part.Transform.LocalScale = Vector3.Zero;
         GameObject.SetActive(false);
         Runtime.Log.Line("pause menu closed");
+    }
+
+    /// <summary>
+    /// However the menu goes (resumed, or closed by the level-complete screen), parts still moving
+    /// stop and go to nothing, so the next opening grows every part from zero: shrinks that started
+    /// from a part grown only half-way end at other times.
+    /// </summary>
+    protected override void OnDeactivate()
+    {
+        StopParts();
+        foreach (var part in Parts()) part.Transform.LocalScale = Vector3.Zero;
     }
 
     private GameObject[] Parts() => new[] { PauseMenu, homeBtn, retryBtn, resumeBtn };

@@ -297,6 +297,8 @@ public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
         BgAudio1.SetActive(false);
         BgAudio2.SetActive(false);
         if (btnclick == IngameState.levelFailState) return;
+        // A pause menu still growing would otherwise freeze time under this screen, or its resume hand the level back to play.
+        PauseMenu.SetActive(false);
         // A replayed earlier level must not lock levels the player has already opened.
         int unlocked = GameEnums.currentLevel + 1;
         int stored = Prefs.GetInt(GameEnums.TotalLevelUnlocked);
