@@ -36,19 +36,26 @@ public sealed class MenuTests
         Assert.Equal(new[] { 2, 0, 4, 1, 0, 1 }, FirstRunSettings.Select(k => prefs.GetInt(k)));
     }
 
-    [Fact]
-    public void Removing_only_the_first_run_marker_resets_the_unlocked_levels_and_keeps_the_coins()
+    [Theory]
+    [InlineData("FirstRun", null)] // the marker lost
+    [InlineData("FirstRun", 7)]    // the marker damaged
+    [InlineData("Music", null)]    // one setting lost: it alone comes back, on
+    public void A_save_missing_one_key_gets_only_that_default_back_and_keeps_its_progress(string key, int? value)
     {
         var prefs = new PreferenceStore(null);
         new FrontEndHost(prefs).StartAtMenu();
+        prefs.SetInt("Quality", 2);
+        prefs.SetInt("Control", 1);
         prefs.SetInt("TotalLevelUnlocked", 6);
         prefs.SetInt("TotalCoins", 1234);
         prefs.SetInt("TruckId2", 0);
-        prefs.DeleteKey("FirstRun");
+        if (value is { } v) prefs.SetInt(key, v);
+        else prefs.DeleteKey(key);
 
         var host = new FrontEndHost(prefs).StartAtMenu();
 
-        Assert.Equal(1, prefs.GetInt("TotalLevelUnlocked"));
+        Assert.Equal(new[] { 2, 1, 6, 1, 1 }, FirstRunSettings.Take(5).Select(k => prefs.GetInt(k)));
+        Assert.True(prefs.HasKey("FirstRun"));
         Assert.Equal(1234, prefs.GetInt("TotalCoins"));
         Assert.Equal(0, prefs.GetInt("TruckId2"));
         Assert.Equal("1234", host.Find("/MenuCanvas/CoinPanel/Amount").GetComponent<UiText>()!.Text);

@@ -73,23 +73,26 @@ public sealed class MenuUi : Behaviour
 
     private void InitDefaultSettings()
     {
-        if (!Prefs.HasKey(GameEnums.FirstRun))
-        {
-            // One save for the defaults and their marker: a marker stored without the defaults would
-            // leave music off (a missing key reads 0) and every level locked for good.
-            using var firstRun = Prefs.BeginBatch();
-            Prefs.SetInt(GameEnums.Quality, 1);
-            Prefs.SetInt(GameEnums.Control, 0);
-            Prefs.SetInt(GameEnums.TotalLevelUnlocked, 1);
-            Prefs.SetInt(GameEnums.LevelSelected, 1);
-            Prefs.SetInt(GameEnums.Music, 1);
-            Prefs.SetInt(GameEnums.FirstRun, 1);
-            firstRun.Commit();
-        }
+        // Each default only where its own key is absent, all in one save: a save that lost (or
+        // damaged) only its marker keeps the player's settings and unlocked levels, and a marker
+        // stored without the defaults cannot leave music off (a missing key reads 0) or levels locked.
+        using var firstRun = Prefs.BeginBatch();
+        WriteIfAbsent(GameEnums.Quality, 1);
+        WriteIfAbsent(GameEnums.Control, 0);
+        WriteIfAbsent(GameEnums.TotalLevelUnlocked, 1);
+        WriteIfAbsent(GameEnums.LevelSelected, 1);
+        WriteIfAbsent(GameEnums.Music, 1);
+        WriteIfAbsent(GameEnums.FirstRun, 1);
+        firstRun.Commit();
         CheckMusic();
         CheckForQualitySettings();
         CheckForControlSettings();
         menu_score.Text = CoinBalance.Read().ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void WriteIfAbsent(string key, int value)
+    {
+        if (!Prefs.HasKey(key)) Prefs.SetInt(key, value);
     }
 
     private void loaderFilling(float newValue)
