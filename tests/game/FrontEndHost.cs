@@ -75,6 +75,14 @@ internal sealed class FrontEndHost
     public GameObject Find(string path) =>
         Runtime.Find(path) ?? throw new InvalidOperationException($"no active object at {path} in {Scene}");
 
+    /// <summary>The object at <paramref name="path"/>, shown or hidden (its parent must be shown).</summary>
+    public GameObject FindShownOrHidden(string path)
+    {
+        int slash = path.LastIndexOf('/');
+        return Find(path[..slash]).Transform.Find(path[(slash + 1)..])?.GameObject
+            ?? throw new InvalidOperationException($"no object at {path} in {Scene}");
+    }
+
     /// <summary>Clicks the active button at <paramref name="path"/> as a tap would.</summary>
     public void Click(string path)
     {

@@ -130,7 +130,7 @@ public sealed class LoadingAndShareTests
     [Fact]
     public void Every_press_of_a_paying_button_pays_again_and_the_balance_never_wraps()
     {
-        var host = new FrontEndHost().StartAtCharacterScreen();
+        var host = new FrontEndHost(pages: TestPages.All()).StartAtCharacterScreen();
         var share = OpenShare(host);
         Assert.All(share.buttons, b => Assert.Equal(System.Numerics.Vector3.One, b.Transform.LocalScale));
 
@@ -151,9 +151,29 @@ public sealed class LoadingAndShareTests
     }
 
     [Fact]
+    public void Pages_the_build_has_no_address_for_are_not_offered_and_a_page_that_fails_to_open_pays_nothing()
+    {
+        var host = new FrontEndHost(pages: OutsidePages.None).StartAtCharacterScreen();
+        var share = OpenShare(host);
+        foreach (var link in new[] { "youTubeSubscribe", "fbLike", "rate Us" })
+            Assert.False(host.FindShownOrHidden("/UpgradeCanvas/SharePopUp/Panel/" + link).ActiveSelf, link);
+        Assert.True(host.Find("/UpgradeCanvas/SharePopUp/Panel/watchVideo").ActiveInHierarchy);
+        share.onBtnClick("youTubeSubscribe");
+        share.onBtnClick("fbLike");
+        Assert.Equal(100000, host.Prefs.GetInt("TotalCoins"));
+
+        var failing = new FrontEndHost(pages: TestPages.All()).StartAtCharacterScreen();
+        failing.Opener.Refuses = true;
+        OpenShare(failing);
+        failing.Click("/UpgradeCanvas/SharePopUp/Panel/youTubeSubscribe");
+        failing.Click("/UpgradeCanvas/SharePopUp/Panel/fbLike");
+        Assert.Equal(100000, failing.Prefs.GetInt("TotalCoins"));
+    }
+
+    [Fact]
     public void Rating_stores_rate_done_and_showing_the_pop_up_again_replays_its_entrance()
     {
-        var host = new FrontEndHost().StartAtCharacterScreen();
+        var host = new FrontEndHost(pages: TestPages.All()).StartAtCharacterScreen();
         var share = OpenShare(host);
         host.Click("/UpgradeCanvas/SharePopUp/Panel/rate Us");
         Assert.Equal(1, host.Prefs.GetInt("RateDone"));
@@ -166,6 +186,12 @@ public sealed class LoadingAndShareTests
         Assert.True(share.buttons[0].Transform.LocalScale.X < 1f);
     }
 
+    // A link the build has no address for is not shown (and so cannot be pressed).
+    private static void ClickIfShown(FrontEndHost host, string path)
+    {
+        if (host.FindShownOrHidden(path).ActiveInHierarchy) host.Click(path);
+    }
+
     [Fact]
     public void Every_link_of_every_screen_reaches_the_opener_with_an_https_address_or_none()
     {
@@ -174,13 +200,13 @@ public sealed class LoadingAndShareTests
             var host = new FrontEndHost(pages: pages).StartAtMenu();
             host.StepSeconds(2.5f);
             foreach (var link in new[] { "/MenuCanvas/MainPage/RateMeBtn", "/MenuCanvas/Footer/privacy", "/MenuCanvas/Footer/terms", "/MenuCanvas/PrivacyPopUp/Panel/privacy" })
-                host.Click(link);
+                ClickIfShown(host, link);
             host.Click("/MenuCanvas/MainPage/TapToContinue");
             host.WaitFor("Upgrade");
             host.Step();
             OpenShare(host);
             foreach (var link in new[] { "youTubeSubscribe", "fbLike", "rate Us" })
-                host.Click("/UpgradeCanvas/SharePopUp/Panel/" + link);
+                ClickIfShown(host, "/UpgradeCanvas/SharePopUp/Panel/" + link);
 
             Assert.All(host.Opener.Opened, a => Assert.StartsWith("https://", a));
             Assert.Equal(pages.AddressOf("storePage") != null ? 2 : 0, host.Opener.Opened.Count(a => a == pages.AddressOf("storePage")));

@@ -84,7 +84,7 @@ public sealed class MenuTests
     [Fact]
     public void The_veil_fades_out_over_3_s_and_the_four_buttons_land_on_the_left_at_any_window_size()
     {
-        var small = new FrontEndHost(width: 1280, height: 720).StartAtMenu();
+        var small = new FrontEndHost(width: 1280, height: 720, pages: TestPages.All()).StartAtMenu();
         small.StepSeconds(3.1f);
         Assert.False(Menu.menuUI[10].ActiveSelf);
         var canvasScale = 720f / 1080f;
@@ -214,15 +214,6 @@ public sealed class MenuTests
         Assert.Single(host.Audio.PlaybacksOf("ButtonTap"));
     }
 
-    private static OutsidePages AllPages() => OutsidePages.Parse("""
-        pages:
-          storePage: "https://store.example/deep-breath"
-          privacyPolicy: "https://pages.example/privacy"
-          termsOfUse: "https://pages.example/terms"
-          videoChannel: "https://video.example/deep-breath"
-          socialPage: "https://social.example/deep-breath"
-        """);
-
     [Theory]
     [InlineData("/MenuCanvas/MainPage/RateMeBtn", "https://store.example/deep-breath")]
     [InlineData("/MenuCanvas/Footer/privacy", "https://pages.example/privacy")]
@@ -230,17 +221,22 @@ public sealed class MenuTests
     [InlineData("/MenuCanvas/Footer/terms", "https://pages.example/terms")]
     public void Each_menu_link_opens_its_page_through_the_opener(string button, string address)
     {
-        var host = new FrontEndHost(pages: AllPages()).StartAtMenu();
+        var host = new FrontEndHost(pages: TestPages.All()).StartAtMenu();
         host.StepSeconds(2.5f);
         host.Click(button);
         Assert.Equal(new[] { address }, host.Opener.Opened);
     }
 
     [Fact]
-    public void A_link_the_build_has_no_address_for_opens_nothing_and_says_so()
+    public void A_link_the_build_has_no_address_for_is_not_shown_and_its_name_opens_nothing()
     {
         var host = new FrontEndHost(pages: OutsidePages.None).StartAtMenu();
-        host.Click("/MenuCanvas/PrivacyPopUp/Panel/privacy");
+        host.StepSeconds(2.5f);
+        foreach (var link in new[] { "/MenuCanvas/MainPage/RateMeBtn", "/MenuCanvas/Footer/privacy", "/MenuCanvas/Footer/terms", "/MenuCanvas/PrivacyPopUp/Panel/privacy" })
+            Assert.False(host.FindShownOrHidden(link).ActiveSelf, link);
+        Assert.True(host.Find("/MenuCanvas/PrivacyPopUp/Panel/accept").ActiveInHierarchy);
+
+        Menu.buttoClick("privacy");
         Assert.Empty(host.Opener.Opened);
         Assert.Contains(host.Runtime.Log.Lines, l => l.Contains("no address for the privacyPolicy page"));
         Assert.Equal("Menu", host.Scene);

@@ -4,7 +4,8 @@ namespace DeepBreath.Game;
 
 /// <summary>
 /// The rate and share pop-up: its six buttons pop in from nothing each time it is shown; following the
-/// maker's pages and watching a video pay coins (every press pays again), rating stores "RateDone" = 1.
+/// maker's pages (when the page really opened) and watching a video pay coins (every press pays again),
+/// rating stores "RateDone" = 1. Links the build has no address for are not shown (<see cref="PageLinkButton"/>).
 /// </summary>
 public sealed class SharePopUpAnimation : Behaviour
 {
@@ -29,8 +30,8 @@ public sealed class SharePopUpAnimation : Behaviour
         switch (btnName)
         {
             case "youTubeSubscribe":
-                OutsideLink.Open(Runtime, OutsideLink.VideoChannel);
-                CoinBalance.Add(5000);
+                // Only a page that was opened pays: a build without the address would pay for nothing.
+                if (OutsideLink.Open(Runtime, OutsideLink.VideoChannel)) CoinBalance.Add(5000);
                 break;
             case "watchVideo":
                 var videos = Runtime.Services.RewardedVideos;
@@ -42,8 +43,7 @@ public sealed class SharePopUpAnimation : Behaviour
                 Runtime.Log.Line("share pop-up: rewarded video asked for");
                 break;
             case "fbLike":
-                OutsideLink.Open(Runtime, OutsideLink.SocialPage);
-                CoinBalance.Add(500);
+                if (OutsideLink.Open(Runtime, OutsideLink.SocialPage)) CoinBalance.Add(500);
                 break;
             case "rate Us":
                 OutsideLink.Open(Runtime, OutsideLink.StorePage);

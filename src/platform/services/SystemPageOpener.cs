@@ -20,21 +20,23 @@ public sealed class SystemPageOpener : IPageOpener
         this.start = start;
     }
 
-    public void Open(string httpsAddress)
+    public bool Open(string httpsAddress)
     {
         if (!TryParseHttps(httpsAddress, out var uri))
         {
             Report($"page not opened: only https addresses are opened, not '{httpsAddress}'");
-            return;
+            return false;
         }
         var info = StartInfoFor(uri);
         try
         {
             start(info);
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             Report($"page not opened: {info.FileName} failed for {uri.AbsoluteUri}: {e.Message}");
+            return false;
         }
     }
 
