@@ -21,10 +21,14 @@ internal static partial class ShippedLevels
     /// <summary>The scene's index: "level3" is 3, the fourth level.</summary>
     public static int IndexOf(string scene) => scene[^1] - '0';
 
-    /// <summary>A host with <paramref name="scene"/> chosen as level selection chooses it, and loaded.</summary>
-    public static HeadlessHost Load(string scene)
+    /// <summary>A host with <paramref name="scene"/> chosen as level selection chooses it, and loaded (<paramref name="register"/> may add or replace scenes first).</summary>
+    public static HeadlessHost Load(string scene, Action<SceneRegistry>? register = null)
     {
-        var host = LevelTestHost.Create(r => LevelTestHost.RegisterEmpty(r, "Menu", "Upgrade"));
+        var host = LevelTestHost.Create(r =>
+        {
+            LevelTestHost.RegisterEmpty(r, "Menu", "Upgrade");
+            register?.Invoke(r);
+        });
         int index = IndexOf(scene);
         GameEnums.currentLevel = index + 1;
         LevelSelectionScript.levelIndexNo = index;

@@ -46,6 +46,19 @@ public sealed class RenderRegistryTests
     }
 
     [Fact]
+    public void The_main_camera_of_the_highest_depth_is_drawn_whichever_joined_first()
+    {
+        var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var level = new GameObject("Level", rt).AddComponent<Camera>();
+        var intro = new GameObject("Intro", rt).AddComponent<Camera>();
+        intro.Depth = 1;
+        Assert.Same(intro, Camera.Main);
+        intro.GameObject.SetActive(false);
+        Assert.Same(level, Camera.Main);
+    }
+
+    [Fact]
     public void Shapes_are_found_where_they_stand_and_where_they_moved_to_and_not_after_they_left()
     {
         var host = new HeadlessHost();

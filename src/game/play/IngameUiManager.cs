@@ -9,6 +9,8 @@ namespace DeepBreath.Game;
 /// hand-over to the end screens. Its on-screen controls and its death-and-revival road live in the
 /// other files of this class.
 /// </summary>
+// Publishes itself and reads the selected character before the game controller spawns the diver.
+[StartOrder(-200)]
 public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
 {
     public enum IngameState

@@ -3,8 +3,10 @@ namespace DeepBreath.Game;
 
 /// <summary>
 /// Sits where the diver starts a level and spawns the selected character's diver there.
-/// The level file puts the in-game manager first, so the selected character is known when this wakes.
 /// </summary>
+// After the in-game manager, whose selected character it spawns as it wakes, and before the rest of
+// the level, so scripts that look for the diver as they wake (the starfish weapon) find it.
+[StartOrder(-100)]
 public sealed class GameController : Behaviour
 {
     /// <summary>The level's objective positions, in order.</summary>
@@ -23,7 +25,7 @@ public sealed class GameController : Behaviour
         // A manager left over from the previous level would silently receive this level's diver.
         if (manager == null || manager.Runtime != Runtime || manager.GameObject.IsRemoved)
             throw new InvalidOperationException(
-                "the game controller woke before this level's in-game manager: put the IngameUiManager object first in the level file");
+                "the game controller woke before this level's in-game manager: the level has no IngameUiManager, or it is inactive");
         var template = players[manager.playerNo];
         manager.player = GameObject.Instantiate(template, Transform.Position, Transform.Rotation);
     }

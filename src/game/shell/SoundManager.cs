@@ -6,6 +6,8 @@ namespace DeepBreath.Game;
 /// identifier only. Ten identifiers (<see cref="Sounds.OXYGEN"/> to <see cref="Sounds.DIVE"/>) lend their
 /// clip to the <see cref="Pain"/> source, so they share its channel, volume and position.
 /// </summary>
+// First of all: the in-game manager wakes the chosen intro model, which plays and mutes the level music at once.
+[StartOrder(-300)]
 public sealed class SoundManager : Behaviour
 {
     public enum Sounds

@@ -17,6 +17,16 @@ namespace DeepBreath.Platform.Behaviours;
 /// <item><see cref="OnDeactivate"/> when disabled or its object becomes inactive; <see cref="OnDestroyed"/> at removal, if it was ever active.</item>
 /// </list>
 /// A disabled behaviour gets no frame, late or overlay calls, but still gets contacts, timed calls, routines and tweens.
+/// <para>
+/// Objects that wake together (a scene's load, a copy made in play) wake one at a time: each object's
+/// behaviours get creation then activation, then its children follow. Which object goes first is set by
+/// <see cref="StartOrderAttribute"/>: an object wakes at the lowest start order among its behaviours;
+/// those below 0 wake first, lowest first (ahead of their parents, unless a parent is inactive), then
+/// everything else in scene order (parents before children, earlier siblings first), then those above 0.
+/// First-frame calls follow the order of waking; every-frame calls the order behaviours were loaded or made.
+/// A script that publishes itself for others to find as they wake declares an order below 0, so the
+/// order of objects in a scene file never matters.
+/// </para>
 /// </summary>
 public abstract class Behaviour : Component
 {

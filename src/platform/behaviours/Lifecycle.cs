@@ -32,11 +32,38 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Makes a dormant subtree live: registers its behaviours and runs creation and activation in order.</summary>
-    public void Awaken(GameObject root)
+    public void Awaken(GameObject root) => Awaken([root]);
+
+    /// <summary>
+    /// Makes dormant subtrees live together (a scene's roots): objects whose scripts carry a start order
+    /// below 0 wake first, lowest first; then the rest in scene order; then those above 0, lowest first.
+    /// </summary>
+    public void Awaken(IReadOnlyList<GameObject> roots)
     {
-        ClearDormant(root);
-        RegisterSubtree(root);
-        RefreshActive(root, force: true);
+        for (int i = 0; i < roots.Count; i++) ClearDormant(roots[i]);
+        for (int i = 0; i < roots.Count; i++) RegisterSubtree(roots[i]);
+        // Local: a script waking here may make a copy, which awakens in turn.
+        List<(int Order, int Index, GameObject Object)>? ordered = null;
+        for (int i = 0; i < roots.Count; i++) CollectOrdered(roots[i], ref ordered);
+        if (ordered == null)
+        {
+            for (int i = 0; i < roots.Count; i++) RefreshActive(roots[i]);
+            return;
+        }
+        ordered.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        // Late objects sit out the scene-order pass as if they were still being built.
+        for (int i = 0; i < ordered.Count; i++)
+            if (ordered[i].Order > 0) ordered[i].Object.Dormant = true;
+        for (int i = 0; i < ordered.Count && ordered[i].Order < 0; i++) WakeAhead(ordered[i].Object);
+        for (int i = 0; i < roots.Count; i++) RefreshActive(roots[i]);
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            if (ordered[i].Order <= 0) continue;
+            var late = ordered[i].Object;
+            late.Dormant = false;
+            RegisterSubtree(late);
+            RefreshActive(late);
+        }
     }
 
     private static void ClearDormant(GameObject o)
@@ -53,6 +80,33 @@ internal sealed class Lifecycle
         for (int i = 0; i < o.ChildCount; i++) RegisterSubtree(o.GetChild(i));
     }
 
+    // An object wakes as one, at the lowest start order among its scripts.
+    private static void CollectOrdered(GameObject o, ref List<(int Order, int Index, GameObject Object)>? ordered)
+    {
+        int order = int.MaxValue;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b) order = Math.Min(order, CallbackInfo.Of(b.GetType()).StartOrder);
+        if (order != int.MaxValue && order != 0)
+        {
+            ordered ??= new();
+            ordered.Add((order, ordered.Count, o));
+        }
+        for (int i = 0; i < o.ChildCount; i++) CollectOrdered(o.GetChild(i), ref ordered);
+    }
+
+    // Ahead of its parents: it wakes now if it will be active once they are (an inactive parent holds it back).
+    private void WakeAhead(GameObject o)
+    {
+        if (o.ActiveInHierarchy) return;
+        for (var at = o; at != null; at = at.Parent)
+            if (!at.ActiveSelf || at.IsAsset || at.IsRemoved) return;
+        o.SetActiveInHierarchyFlag(true);
+        WakeParts(o);
+        if (!o.ActiveInHierarchy) return;
+        for (int i = 0; i < o.ChildCount; i++) RefreshActive(o.GetChild(i));
+    }
+
     public void OnEnabledChanged(Behaviour b)
     {
         var o = b.GameObject;
@@ -61,21 +115,17 @@ internal sealed class Lifecycle
         else if (b.IsLive) Sleep(b);
     }
 
-    public void RefreshActive(GameObject o) => RefreshActive(o, force: false);
-
     // Callbacks may switch the object again while it is being switched; the nested refresh then owns
     // the rest (its behaviours, components and children), so each loop stops once the state flipped.
-    private void RefreshActive(GameObject o, bool force)
+    public void RefreshActive(GameObject o)
     {
         bool now = o.ComputeActiveInHierarchy();
         bool changed = now != o.ActiveInHierarchy;
         o.SetActiveInHierarchyFlag(now);
         var comps = o.ComponentList;
-        if (now && (changed || force))
+        if (now && changed)
         {
-            for (int i = 0; i < comps.Count && o.ActiveInHierarchy; i++)
-                if (comps[i] is Behaviour b) Wake(b);
-            for (int i = 0; i < comps.Count && o.ActiveInHierarchy; i++) comps[i].OnHierarchyActiveChanged(true);
+            WakeParts(o);
         }
         else if (!now && changed)
         {
@@ -85,7 +135,15 @@ internal sealed class Lifecycle
             for (int i = 0; i < comps.Count && !o.ActiveInHierarchy; i++) comps[i].OnHierarchyActiveChanged(false);
         }
         if (o.ActiveInHierarchy != now) return;
-        for (int i = 0; i < o.ChildCount; i++) RefreshActive(o.GetChild(i), force);
+        for (int i = 0; i < o.ChildCount; i++) RefreshActive(o.GetChild(i));
+    }
+
+    private void WakeParts(GameObject o)
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count && o.ActiveInHierarchy; i++)
+            if (comps[i] is Behaviour b) Wake(b);
+        for (int i = 0; i < comps.Count && o.ActiveInHierarchy; i++) comps[i].OnHierarchyActiveChanged(true);
     }
 
     private void Register(Behaviour b)

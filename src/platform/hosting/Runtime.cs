@@ -182,7 +182,7 @@ public sealed class Runtime
         ActiveSceneName = name;
         var roots = source.Build(this);
         Ui.OnSceneBuilt();
-        foreach (var root in roots) Lifecycle.Awaken(root);
+        Lifecycle.Awaken(roots);
         Log.Line($"scene \"{name}\" loaded");
         SceneLoaded?.Invoke(name);
     }

@@ -17,14 +17,15 @@ public sealed class RenderWorld
 
     internal RenderWorld(MovedTransforms moves) => this.moves = moves;
 
-    /// <summary>The live camera marked main that joined first, if any.</summary>
+    /// <summary>The live main camera of the highest depth (of equal depths, the one that joined first), if any.</summary>
     public Camera? MainCamera
     {
         get
         {
+            Camera? best = null;
             for (int i = 0; i < cameras.Count; i++)
-                if (cameras[i].IsMain) return cameras[i];
-            return null;
+                if (cameras[i].IsMain && (best == null || cameras[i].Depth > best.Depth)) best = cameras[i];
+            return best;
         }
     }
 
