@@ -21,7 +21,7 @@ internal sealed class DrawCollector
     /// <summary>How much of a see-through thing in front of the diver is left.</summary>
     private const float SightFade = 0.25f;
 
-    private readonly Dictionary<(int Slot, Vector3 Emissive), InstanceBatch> batchByKey = new();
+    private readonly Dictionary<(int Slot, Vector3 Emissive, float Glow), InstanceBatch> batchByKey = new();
     private readonly List<InstanceBatch> batches = new();
     private readonly List<ShapeRenderer> nearby = new();
     private readonly List<TerrainDraw> terrainDraws = new();
@@ -273,15 +273,16 @@ internal sealed class DrawCollector
             item.MeshSlot = slot;
             item.GpuTransform = packed;
             item.Emissive = emissive;
+            item.Glow = shape.Glow;
             item.Distance = Vector3.DistanceSquared(world.Translation, cameraPosition);
             item.ScreenBox = ScreenBox(world.Translation, ShapeBounds.Radius(world));
             item.RunLength = 1;
             return;
         }
-        if (!batchByKey.TryGetValue((slot, emissive), out var batch))
+        if (!batchByKey.TryGetValue((slot, emissive, shape.Glow), out var batch))
         {
-            batch = new InstanceBatch(slot, emissive);
-            batchByKey.Add((slot, emissive), batch);
+            batch = new InstanceBatch(slot, emissive, shape.Glow);
+            batchByKey.Add((slot, emissive, shape.Glow), batch);
             batches.Add(batch);
         }
         batch.Add(packed);
@@ -311,6 +312,7 @@ internal sealed class DrawCollector
             ref var item = ref NextTransparent();
             item.Emitter = emitter;
             item.Emissive = Vector3.Zero;
+            item.Glow = 0f;
             item.Distance = Vector3.DistanceSquared(sum / live.Length, cameraPosition);
             item.RunLength = 1;
         }
@@ -381,7 +383,7 @@ internal sealed class DrawCollector
     {
         ref readonly var c = ref transparent[candidate];
         ref readonly var first = ref transparent[start];
-        if (c.Emitter != null || c.MeshSlot != first.MeshSlot || c.Emissive != first.Emissive) return false;
+        if (c.Emitter != null || c.MeshSlot != first.MeshSlot || c.Emissive != first.Emissive || c.Glow != first.Glow) return false;
         for (int i = start; i < candidate; i++)
             if (transparent[i].ScreenBox.Overlaps(c.ScreenBox)) return false;
         return true;

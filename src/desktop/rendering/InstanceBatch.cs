@@ -5,11 +5,14 @@ namespace DeepBreath.Desktop.Rendering;
 /// <summary>Instances of one mesh with one emissive colour collected for a frame; the arrays are reused.</summary>
 internal sealed class InstanceBatch
 {
-    public InstanceBatch(int meshSlot, Vector3 emissive)
+    public InstanceBatch(int meshSlot, Vector3 emissive, float glow = 0f)
     {
         MeshSlot = meshSlot;
         Emissive = emissive;
+        Glow = glow;
     }
+
+    public float Glow { get; }
 
     public int MeshSlot { get; }
     public Vector3 Emissive { get; }

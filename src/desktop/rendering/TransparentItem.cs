@@ -12,6 +12,7 @@ internal struct TransparentItem
     public int MeshSlot;
     public Matrix4x4 GpuTransform;
     public Vector3 Emissive;
+    public float Glow;
     public float Distance;
     public ScreenBox ScreenBox;
 

@@ -108,7 +108,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             var batch = batches[i];
             if (batch.Count == 0) continue;
-            shader.SetDraw(batch.Emissive, false, false, false);
+            shader.SetDraw(batch.Emissive, false, false, false, batch.Glow);
             instances.Draw(shapeMeshes[batch.MeshSlot], shader.InstanceLocation, batchFirst[i], batch.Count);
             MaybePoll();
         }
@@ -209,7 +209,7 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
             if (item.RunLength == 0) continue; // drawn with the first of its run
-            shader.SetDraw(item.Emissive, false, false, false);
+            shader.SetDraw(item.Emissive, false, false, false, item.Glow);
             instances.Draw(shapeMeshes[item.MeshSlot], shader.InstanceLocation, transparentFirst[i], item.RunLength);
             MaybePoll();
         }

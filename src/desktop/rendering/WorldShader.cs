@@ -6,7 +6,7 @@ namespace DeepBreath.Desktop.Rendering;
 /// <summary>The compiled world shader and its uniform locations, looked up once.</summary>
 internal sealed class WorldShader
 {
-    private readonly int emissive, sunDirection, sunColor, ambientColor, fogTop, fogBottom, viewHeight, fogDensity,
+    private readonly int emissive, glow, sunDirection, sunColor, ambientColor, fogTop, fogBottom, viewHeight, fogDensity,
         surfaceHeight, depthFalloff, cameraPosition, time, caustics, unlit, billboard, cameraRight, cameraUp,
         spotOn, spotPosition, spotDirection, spotColor, spotCosOuter, spotCosInner, spotRange;
 
@@ -14,6 +14,7 @@ internal sealed class WorldShader
     {
         Shader = shader;
         emissive = Loc("emissive");
+        glow = Loc("glow");
         sunDirection = Loc("sunDirection");
         sunColor = Loc("sunColor");
         ambientColor = Loc("ambientColor");
@@ -93,9 +94,10 @@ internal sealed class WorldShader
         Set(spotRange, l.SpotRange);
     }
 
-    public void SetDraw(Vector3 emissiveColor, bool causticsOn, bool unlitOn, bool billboardOn)
+    public void SetDraw(Vector3 emissiveColor, bool causticsOn, bool unlitOn, bool billboardOn, float glowing = 0f)
     {
         Set(emissive, emissiveColor);
+        Set(glow, Math.Clamp(glowing, 0f, 1f));
         Set(caustics, causticsOn ? 0.9f : 0.45f);
         Set(unlit, unlitOn ? 1 : 0);
         Set(billboard, billboardOn ? 1 : 0);

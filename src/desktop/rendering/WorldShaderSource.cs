@@ -52,6 +52,7 @@ internal static class WorldShaderSource
         in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 emissive;
+        uniform float glow;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -126,6 +127,8 @@ internal static class WorldShaderSource
             float fog = clamp(1.0 - exp(-fogDensity * dist), 0.0, 1.0);
             // What the lamp lights shows through the murk: in a dark level that is the way ahead.
             fog *= 1.0 - 0.55 * clamp(lampLit, 0.0, 1.0);
+            // A glowing thing (the way's motes, a bottle's pillar, the goal's beacon) carries through the haze.
+            fog *= 1.0 - 0.8 * glow;
             vec3 backdrop = mix(fogBottom, fogTop, clamp(gl_FragCoord.y / viewHeight, 0.0, 1.0));
             vec3 water = backdrop * mix(mix(0.6, 1.0, depthLight), 1.0, fog);
             colour = mix(colour, water, fog);

@@ -212,6 +212,16 @@ public sealed class Runtime
         return list.ToArray();
     }
 
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the active objects tagged <paramref name="tag"/>, without allocating.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        into.Clear();
+        var tagged = tag == GameObject.Untagged ? objects : Tags.With(tag);
+        if (tagged == null) return;
+        for (int i = 0; i < tagged.Count; i++)
+            if (tagged[i].ActiveInHierarchy && tagged[i].Tag == tag && !tagged[i].IsDestroyPending) into.Add(tagged[i]);
+    }
+
     public GameObject? Find(string nameOrPath)
     {
         if (nameOrPath.Contains('/'))

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DeepBreath.Platform.Behaviours;
 using DeepBreath.Platform.Hosting;
 using DeepBreath.Platform.Scene;
@@ -30,6 +31,24 @@ public sealed class Camera : Behaviour
 
     /// <summary>The live main camera of the highest depth.</summary>
     public static Camera? Main => Runtime.Current.Rendering.MainCamera;
+
+    /// <summary>
+    /// Where <paramref name="world"/> appears on a screen of the runtime's size, in pixels with the origin
+    /// bottom-left (the UI's space), and how far ahead of the camera it lies; false when it is behind the
+    /// camera, in which case <paramref name="pixels"/> is mirrored so it still points the right way off screen.
+    /// </summary>
+    public bool WorldToScreen(Vector3 world, out Vector2 pixels, out float depth)
+    {
+        var t = GameObject.Transform;
+        var local = Vector3.Transform(world - t.Position, Quaternion.Conjugate(t.Rotation));
+        float w = Math.Max(1, Runtime.Input.ScreenWidth), h = Math.Max(1, Runtime.Input.ScreenHeight);
+        float f = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        depth = local.Z;
+        float z = MathF.Abs(local.Z) < 1e-4f ? 1e-4f : MathF.Abs(local.Z);
+        float x = local.X * f * h / w / z, y = local.Y * f / z;
+        pixels = new Vector2((x + 1f) * 0.5f * w, (y + 1f) * 0.5f * h);
+        return local.Z > 0f;
+    }
 
     protected internal override void OnActivate() => Runtime.Rendering.Join(this);
 

@@ -24,6 +24,9 @@ public sealed class ShapeRenderer : Behaviour
     }
     public Color Emissive { get; set; } = Color.Clear;
 
+    /// <summary>How much of the shape's light carries through the water's haze, 0 (none: it fades like anything) to 1.</summary>
+    public float Glow { get; set; }
+
     /// <summary>Drawn after opaque objects, back to front, with the colour's alpha.</summary>
     public bool Transparent { get; set; }
 
