@@ -16,6 +16,9 @@ public sealed class AirColumn : Behaviour
 
     public float soundInterval = 2.5f;
 
+    /// <summary>The burble stays under everything else: a share of the effect's full loudness.</summary>
+    public float soundVolume = 0.3f;
+
     private Vector3 haloScale;
     private float untilSound;
 
@@ -41,6 +44,6 @@ public sealed class AirColumn : Behaviour
         untilSound -= Time.Delta;
         if (!Near || untilSound > 0f || Time.Delta <= 0f) return;
         untilSound = soundInterval;
-        if (nearSound != null && nearSound.Clip != null) nearSound.PlayOneShot(nearSound.Clip);
+        if (nearSound != null && nearSound.Clip != null) nearSound.PlayOneShot(nearSound.Clip, soundVolume);
     }
 }
