@@ -15,6 +15,7 @@ public sealed class IngameUiManagerTests
         host.Runtime.Prefs.SetInt("TotalLevelUnlocked", stored);
 
         m.showlevelCompletePopUp();
+        host.Step(); // the level-complete screen stores the unlock with its coins, on its first frame
         Assert.Equal(expected, host.Runtime.Prefs.GetInt("TotalLevelUnlocked"));
         Assert.Equal(IngameUiManager.IngameState.levelCompleteState, IngameUiManager.btnclick);
         Assert.False(m.BgAudio1.ActiveSelf);

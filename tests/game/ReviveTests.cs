@@ -206,6 +206,7 @@ public sealed class ReviveTests
         host.StepSeconds(2.5f);
         m.showlevelCompletePopUp();
         Assert.Equal(IngameUiManager.IngameState.levelCompleteState, IngameUiManager.btnclick);
+        host.Step();
         Assert.Equal(2, host.Runtime.Prefs.GetInt(GameEnums.TotalLevelUnlocked));
     }
 

@@ -137,8 +137,13 @@ public sealed class UpgradeScript : Behaviour
     {
         if (truckIndex is < 0 or >= CharacterCount) return;
         var key = VideoCountKey(truckIndex);
-        Prefs.SetInt(key, Prefs.GetInt(key) - 1);
-        if (Prefs.GetInt(key) <= 0) Prefs.SetInt(OwnershipKey(truckIndex), 0);
+        // The count and the unlock it earns are one save: a crash between them kept the video spent and the diver locked.
+        using (var video = Prefs.BeginBatch())
+        {
+            Prefs.SetInt(key, Prefs.GetInt(key) - 1);
+            if (Prefs.GetInt(key) <= 0) Prefs.SetInt(OwnershipKey(truckIndex), 0);
+            video.Commit();
+        }
         CheckVideoAdCount();
     }
 
@@ -217,10 +222,15 @@ public sealed class UpgradeScript : Behaviour
         }
         Banner("Purchase Successful!", 0f);
         SoundManager.instance.PlayOneShot(SoundManager.Sounds.BUY);
-        CoinBalance.Add(-price);
+        // Coins, ownership and selection are one save: a crash between them took the coins and kept the diver locked.
+        using (var purchase = Prefs.BeginBatch())
+        {
+            CoinBalance.Add(-price);
+            Prefs.SetInt(OwnershipKey(truckIndex), 0);
+            Prefs.SetInt(SelectedKey, truckIndex);
+            purchase.Commit();
+        }
         totalCoinsText.Text = Decimal(CoinBalance.Read());
-        Prefs.SetInt(OwnershipKey(truckIndex), 0);
-        Prefs.SetInt(SelectedKey, truckIndex);
     }
 
     public void NewTruckTextEffect() => Banner("New Truck Unlock!", -200f);

@@ -5,7 +5,7 @@ using System.Numerics;
 namespace DeepBreath.Game;
 
 /// <summary>
-/// The level-complete screen: pays the level's score into the coins, counts score and coin total up,
+/// The level-complete screen: stores the next level's unlock and pays the level's score into the coins, counts score and coin total up,
 /// lights the stars for the points gained in this attempt and grows its three buttons in.
 /// </summary>
 public sealed class levelCompleteScript : Behaviour
@@ -29,7 +29,14 @@ public sealed class levelCompleteScript : Behaviour
         var manager = IngameUiManager.instance;
         var sounds = SoundManager.instance;
         sounds.PlayOneShot(SoundManager.Sounds.LCSOUND);
-        CoinBalance.Add(manager.ingameScore);
+        // The finished level's unlock and its coins are one save: stored a frame apart, a crash kept
+        // the unlock without the coins.
+        using (var levelEnd = Prefs.BeginBatch())
+        {
+            IngameUiManager.StoreNextLevelUnlock();
+            CoinBalance.Add(manager.ingameScore);
+            levelEnd.Commit();
+        }
         Tween.ScaleTo(levelUpPopUp, Vector3.One, new TweenArgs { Delay = 0.5f, Speed = 7f, Ease = Ease.EaseOutElastic });
         totalCountStarted = false;
         ingameScoreDisplay(manager.ingameScore);

@@ -290,7 +290,11 @@ public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
 
     #region Level complete
 
-    /// <summary>Stores the unlock of the next level and shows the level-complete screen, unless the player gave up.</summary>
+    /// <summary>
+    /// Shows the level-complete screen, unless the player gave up. The screen stores the next level's
+    /// unlock (<see cref="StoreNextLevelUnlock"/>) in the same save as its coins, so a crash never keeps
+    /// one without the other.
+    /// </summary>
     public void showlevelCompletePopUp()
     {
         // A dead diver drifting onto a goal before the revive pop-up freezes time does not finish the level.
@@ -301,12 +305,16 @@ public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
         if (btnclick == IngameState.levelFailState) return;
         // A pause menu still growing would otherwise freeze time under this screen, or its resume hand the level back to play.
         PauseMenu.SetActive(false);
-        // A replayed earlier level must not lock levels the player has already opened.
+        FinishMenu?.SetActive(true);
+        btnclick = IngameState.levelCompleteState;
+    }
+
+    /// <summary>"TotalLevelUnlocked" becomes the level after this one; a replayed earlier level never locks levels already opened.</summary>
+    public static void StoreNextLevelUnlock()
+    {
         int unlocked = GameEnums.currentLevel + 1;
         int stored = Prefs.GetInt(GameEnums.TotalLevelUnlocked);
         Prefs.SetInt(GameEnums.TotalLevelUnlocked, Math.Max(stored, unlocked));
-        FinishMenu?.SetActive(true);
-        btnclick = IngameState.levelCompleteState;
     }
 
     #endregion

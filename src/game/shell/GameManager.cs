@@ -50,14 +50,16 @@ public sealed class GameManager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        if (deleteData) Prefs.DeleteAll();
-        if (Prefs.HasKey(TotalCoins)) return;
-        // One save for coins and ownership: coins stored without the locks would unlock every
-        // diver, since a missing ownership key reads as owned.
+        // One save for the wipe, the coins and the ownership: coins stored without the locks would
+        // unlock every diver, since a missing ownership key reads as owned.
         using var firstRun = Prefs.BeginBatch();
-        Prefs.SetInt(TotalCoins, totalCoinsNumber);
-        for (int i = 0; i < CharacterCount; i++)
-            Prefs.SetInt(TruckID + i.ToString(CultureInfo.InvariantCulture), i == 0 ? 0 : 1);
+        if (deleteData) Prefs.DeleteAll();
+        if (!Prefs.HasKey(TotalCoins))
+        {
+            Prefs.SetInt(TotalCoins, totalCoinsNumber);
+            for (int i = 0; i < CharacterCount; i++)
+                Prefs.SetInt(TruckID + i.ToString(CultureInfo.InvariantCulture), i == 0 ? 0 : 1);
+        }
         firstRun.Commit();
     }
 
