@@ -36,12 +36,20 @@ internal sealed class DesktopHost
             console.WriteLine(folderProblem);
             return ExitFailed;
         }
+        // Before anything is written there: a second copy must not even turn the first one's log over.
+        using var folderLock = DataFolderLock.Take(dataDir, out var lockProblem);
+        if (folderLock == null)
+        {
+            console.WriteLine($"another copy of the game is already using the data folder '{dataDir}'; close it first, or give this one its own folder with --data-dir DIR");
+            return ExitFailed;
+        }
         using var logFile = LogFile.Open(dataDir, out var logProblem);
         // Development lines go to the log file (and the console with --verbose); messages for the
         // player go to stderr once, and to the file too.
         var devLog = new DevLog(options.Verbose ? Console.Out : null) { File = logFile, Warnings = console };
         log = new WarningWriter(devLog);
         if (logFile == null) log.WriteLine($"warning: cannot write the log in '{dataDir}' ({logProblem}); the game goes on without it");
+        if (lockProblem != null) devLog.Line($"data folder: cannot lock '{dataDir}' ({lockProblem}); going on without the lock");
         NativeLogs.Capture(devLog);
         try
         {
@@ -245,7 +253,9 @@ internal sealed class DesktopHost
             banner.Draw(fonts, width, height);
             if (pendingShot != null)
             {
-                if (ScreenCapture.Save(pendingShot, log)) devLog.Line($"screenshot saved to {pendingShot}");
+                if (FolderLinks.PassesThroughLink(dataDir, pendingShot))
+                    log.WriteLine($"could not save the screenshot: '{Path.GetDirectoryName(pendingShot)}' leads through a link, and the game writes nothing through links in its data folder");
+                else if (ScreenCapture.Save(pendingShot, log)) devLog.Line($"screenshot saved to {pendingShot}");
                 pendingShot = null;
             }
             frames++;

@@ -1,6 +1,10 @@
 namespace DeepBreath.Desktop;
 
-/// <summary>A scratch folder made current while the window opens, so the library's own captures land there and are thrown away.</summary>
+/// <summary>
+/// A scratch folder made current while the window opens, so the library's own captures land there and
+/// are thrown away: <c>screenshots/.native</c> in the data folder, or, when a link stands anywhere on
+/// that way, a fresh temporary folder of our own (emptying a link's target is never ours to do).
+/// </summary>
 internal sealed class NativeCaptureFolder
 {
     private readonly string? folder;
@@ -12,12 +16,16 @@ internal sealed class NativeCaptureFolder
         this.previous = previous;
     }
 
+    /// <summary>The scratch folder in use, or null when none could be made.</summary>
+    public string? Folder => folder;
+
     public static NativeCaptureFolder Enter(string dataDir)
     {
         try
         {
             var folder = Path.Combine(dataDir, "screenshots", ".native");
-            Directory.CreateDirectory(folder);
+            if (FolderLinks.PassesThroughLink(dataDir, folder)) folder = Directory.CreateTempSubdirectory("deep-breath-capture-").FullName;
+            else Directory.CreateDirectory(folder);
             var previous = Environment.CurrentDirectory;
             Environment.CurrentDirectory = folder;
             return new NativeCaptureFolder(folder, previous);
@@ -39,6 +47,7 @@ internal sealed class NativeCaptureFolder
         if (folder == null) return;
         try
         {
+            // Deleting an entry that is a link removes the link, never what it points to.
             foreach (var file in Directory.EnumerateFiles(folder)) File.Delete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -170,6 +170,45 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task A_fifo_in_place_of_the_file_is_set_aside_like_a_damaged_save_without_waiting_on_it()
+    {
+        using (var mkfifo = Process.Start("mkfifo", PrefsFile)) await mkfifo.WaitForExitAsync();
+        var log = new DevLog();
+
+        // Opening a fifo to read it would wait for a writer for ever.
+        var store = await Task.Run(() => new PreferenceStore(dir.FullName, log, new FixedTime())).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Empty(store.Snapshot());
+        Assert.Contains("not a regular file", Assert.Single(log.Lines));
+        Assert.Contains("starts fresh", Assert.Single(store.PlayerNotices));
+        Assert.True(File.Exists(PrefsFile + ".corrupt-20240506T070809Z"));
+        store.SetInt("Level", 2);
+        Assert.Equal(2, new PreferenceStore(dir.FullName).GetInt("Level"));
+    }
+
+    [Fact]
+    public void A_saved_file_reached_through_a_link_is_read_and_a_link_at_the_temporary_name_is_never_written_through()
+    {
+        var elsewhere = Directory.CreateDirectory(Path.Combine(dir.FullName, "elsewhere")).FullName;
+        var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName;
+        var target = Path.Combine(elsewhere, "precious.txt");
+        File.WriteAllText(target, "not preferences");
+        File.CreateSymbolicLink(Path.Combine(data, PreferenceStore.FileName + ".tmp"), target);
+        var saved = Path.Combine(elsewhere, "saved.json");
+        File.WriteAllText(saved, "{ \"Level\": 4 }");
+        File.CreateSymbolicLink(Path.Combine(data, PreferenceStore.FileName), saved);
+
+        var store = new PreferenceStore(data);
+        Assert.Equal(4, store.GetInt("Level"));
+        store.SetInt("Level", 5);
+
+        Assert.Equal("not preferences", File.ReadAllText(target));
+        Assert.Equal("{ \"Level\": 4 }", File.ReadAllText(saved));
+        Assert.Null(new FileInfo(Path.Combine(data, PreferenceStore.FileName)).LinkTarget);
+        Assert.Equal(5, new PreferenceStore(data).GetInt("Level"));
+    }
+
+    [Fact]
     public void A_second_corrupt_file_in_the_same_second_does_not_replace_the_first()
     {
         File.WriteAllText(PrefsFile, "first");

@@ -30,6 +30,9 @@ public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
+    // A few dozen keys take under a kilobyte; anything near this size is not ours.
+    private const long MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly List<string> playerNotices = new();
     private readonly DevLog? log;
@@ -128,7 +131,7 @@ public sealed class PreferenceStore
         string? problem;
         try
         {
-            problem = PreferenceFileReader.Read(File.ReadAllBytes(filePath!), values);
+            problem = ReadableSize(filePath!) ?? PreferenceFileReader.Read(File.ReadAllBytes(filePath!), values);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -145,6 +148,20 @@ public sealed class PreferenceStore
         durable = true;
         Save(); // the good keys in a sound file of their own, the damaged one left as it was
         return durable;
+    }
+
+    /// <summary>
+    /// Why the file is not worth opening, or null. A fifo, a device or a socket reports a size of 0, so
+    /// it is refused like an empty file before it is opened: opening a fifo waits for a writer for ever,
+    /// and a device can be endless.
+    /// </summary>
+    private static string? ReadableSize(string path)
+    {
+        if (Directory.Exists(path)) return "it is a folder, not a file";
+        long length = new FileInfo(path).Length;
+        if (length == 0) return "the file is empty (or is not a regular file)";
+        if (length > MaxFileBytes) return $"the file is {length} bytes long, far more than any saved progress";
+        return null;
     }
 
     private bool MoveAside(string problem, int kept, out string aside)
@@ -184,7 +201,10 @@ public sealed class PreferenceStore
         var temp = filePath + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            // Whatever stands at the temporary name goes first, so nothing is written through a link
+            // someone left there (or into a fifo, which would wait for a reader for ever).
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 stream.Write(Serialize());
                 stream.Flush(flushToDisk: true);
