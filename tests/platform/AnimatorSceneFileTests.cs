@@ -82,8 +82,23 @@ public sealed class AnimatorSceneFileTests
     {
         var host = new HeadlessHost();
         var broken = Scene.Replace("Method: startGame", "Method: startgame");
-        var e = Record.Exception(() => SceneFixtures.LoadInline(host, broken));
+        var e = SceneFixtures.LoadInline(host, broken);
         Assert.NotNull(e);
-        Assert.Contains("startgame", e!.Message);
+        Assert.Contains("startgame", e.Message);
+        Assert.Equal(7, e.Line); // the animator's controller
+    }
+
+    [Theory]
+    [InlineData("Path: Veil", "Path: Veils", "track path 'Veils' finds no object")]
+    [InlineData("States:", "DefaultState: Swim\n          States:", "default state 'Swim' does not exist")]
+    public void An_animator_that_starts_asleep_is_still_checked_when_the_scene_loads(string sound, string damaged, string problem)
+    {
+        var host = new HeadlessHost();
+        // Inactive, the animator would bind only when it first wakes, in play.
+        var broken = Scene.Replace("  - name: IntroCamera", "  - name: IntroCamera\n    active: false").Replace(sound, damaged);
+        var e = SceneFixtures.LoadInline(host, broken);
+        Assert.NotNull(e);
+        Assert.Contains(problem, e.Problem);
+        Assert.Contains("Animator.Controller", e.Problem);
     }
 }

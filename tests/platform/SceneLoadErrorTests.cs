@@ -48,6 +48,15 @@ public sealed class SceneLoadErrorTests
         { "objects:\n  - prefab: Diver\n    overrides:\n      - path: Body/Fin\n        active: false\n", 4, "prefab 'Diver' has no object at 'Body/Fin'" },
         { "objects:\n  - prefab: Diver\n    overrides:\n      - path: Body\n        components:\n          - type: ShapeRenderer\n", 6, "has no ShapeRenderer to override" },
         { "objects:\n  - prefab: Loop\n", 3, "prefab 'Loop' contains itself (Loop > Loop)" },
+        // values that load but cannot be meant
+        { "objects:\n  - name: A\n    components:\n      - type: AudioSource\n        Volume: -0.5\n", 5, "AudioSource.Volume: -0.5 cannot be meant (it must lie in 0..1)" },
+        { "objects:\n  - name: A\n    components:\n      - type: ParticleEmitter\n        MaxParticles: -4\n", 5, "ParticleEmitter.MaxParticles: -4 cannot be meant" },
+        { "objects:\n  - name: A\n    components:\n      - type: ParticleEmitter\n        BurstOnPlay: 5000000\n", 5, "ParticleEmitter.BurstOnPlay: 5000000 cannot be meant" },
+        { "objects:\n  - name: A\n    components:\n      - type: ParticleEmitter\n        Rate: 1e7\n", 5, "ParticleEmitter.Rate: 10000000 cannot be meant" },
+        { "objects:\n  - name: A\n    position: [0, -2000000, 0]\n", 3, "lies beyond ±1000000" },
+        { "objects:\n  - name: A\n    scale: [1, 0, 1]\n    components:\n      - type: BoxCollider\n", 5, "a scale of 0 on 'A' or above leaves the collider without size" },
+        { "objects:\n  - name: A\n    scale: [0, 0, 0]\n    children:\n      - name: B\n        components:\n          - type: SphereCollider\n", 7, "a scale of 0 on 'A/B' or above" },
+        { "objects:\n  - name: A\n    components:\n      - type: CapsuleCollider\n        Radius: 0\n", 5, "CapsuleCollider.Radius: is 0, so the collider on 'A' has no size" },
     };
 
     [Theory]

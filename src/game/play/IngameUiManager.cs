@@ -134,10 +134,37 @@ public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
     }
 
     /// <summary>
-    /// A level whose oxygen countdown could not run refuses to load: an interval of 0 (or a character
-    /// without one) would break the countdown the moment play begins.
+    /// A level whose oxygen countdown could not run or whose end could not be shown refuses to load: an
+    /// interval of 0 (or a character without one) would break the countdown the moment play begins.
     /// </summary>
-    public SceneValueProblem? CheckSceneValues()
+    public SceneValueProblem? CheckSceneValues() => CheckOxygenIntervals() ?? CheckFinishMenu();
+
+    /// <summary>
+    /// The level's end needs a level-complete screen that wakes with <see cref="FinishMenu"/>: without
+    /// one, finishing shows nothing and stores neither the unlock nor the coins.
+    /// </summary>
+    private SceneValueProblem? CheckFinishMenu()
+    {
+        if (FinishMenu == null)
+            return new SceneValueProblem(nameof(FinishMenu), "names no level-complete screen, so finishing the level would show nothing and store nothing");
+        if (!WakesWith(FinishMenu))
+            return new SceneValueProblem(nameof(FinishMenu),
+                $"'{FinishMenu.Path}' holds no {nameof(levelCompleteScript)} that becomes active with it, so finishing the level would store nothing");
+        return null;
+    }
+
+    private static bool WakesWith(GameObject screen)
+    {
+        if (screen.GetComponent<levelCompleteScript>() != null) return true;
+        for (int i = 0; i < screen.ChildCount; i++)
+        {
+            var child = screen.GetChild(i);
+            if (child.ActiveSelf && WakesWith(child)) return true;
+        }
+        return false;
+    }
+
+    private SceneValueProblem? CheckOxygenIntervals()
     {
         var intervals = playerOxygenTankTimmer;
         if (intervals == null || intervals.Length < StoredCharacter.Count)

@@ -3,6 +3,7 @@ using DeepBreath.Platform.Hosting;
 using DeepBreath.Platform.Maths;
 using DeepBreath.Platform.Rendering;
 using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Scene.Loading;
 
 namespace DeepBreath.Platform.Animation;
 
@@ -30,7 +31,7 @@ namespace DeepBreath.Platform.Animation;
 /// that reads or changes one of the objects it moves (a script, the renderer, a copy) gets the pose first,
 /// exactly as it would have been written at its frame.
 /// </summary>
-public sealed class Animator : Behaviour, ILazyPose
+public sealed class Animator : Behaviour, ILazyPose, ISceneValuesCheck
 {
     public AnimatorController? Controller
     {
@@ -148,6 +149,25 @@ public sealed class Animator : Behaviour, ILazyPose
         if (!b.StateIndex.TryGetValue(stateName, out int index))
             throw new AnimationException($"animator on '{GameObject.Path}' has no state '{stateName}'");
         Enter(index);
+    }
+
+    /// <summary>
+    /// Resolves the controller against the scene as loaded, without taking it on: an animator on an
+    /// object that starts inactive would otherwise meet a bad state name or track path only when it
+    /// first wakes, in play, as a script error.
+    /// </summary>
+    public SceneValueProblem? CheckSceneValues()
+    {
+        if (Controller == null) return null;
+        try
+        {
+            AnimatorBinder.Bind(this, Controller);
+            return null;
+        }
+        catch (AnimationException e)
+        {
+            return new SceneValueProblem(nameof(Controller), e.Message);
+        }
     }
 
     /// <summary>Resolves the controller now (normally done on waking); throws on a name that does not resolve.</summary>

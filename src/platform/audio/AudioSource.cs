@@ -1,6 +1,7 @@
 using DeepBreath.Platform.Behaviours;
 using DeepBreath.Platform.Hosting;
 using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Scene.Loading;
 
 namespace DeepBreath.Platform.Audio;
 
@@ -27,6 +28,7 @@ public sealed class AudioSource : Behaviour
     private double oneShotsUntil = double.NegativeInfinity;
 
     /// <summary>0..1 (clamped; NaN reads as 0).</summary>
+    [SceneRange(0, 1)]
     public float Volume
     {
         get => volume;

@@ -3,6 +3,7 @@ using DeepBreath.Platform.Behaviours;
 using DeepBreath.Platform.Hosting;
 using DeepBreath.Platform.Maths;
 using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Scene.Loading;
 
 namespace DeepBreath.Platform.Particles;
 
@@ -25,15 +26,21 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
 {
     public const float Gravity = 9.81f;
 
+    /// <summary>More than any emitter of the game needs by far (the busiest holds a few hundred); a scene asking for more made a mistake.</summary>
+    public const int MostParticles = 10000;
+
     public float StartSize { get; set; } = 0.2f;
     public Color StartColor { get; set; } = Color.White;
     public float GravityModifier { get; set; }
     public float Lifetime { get; set; } = 2f;
     public float Speed { get; set; } = 1f;
+    /// <summary>Particles a second (a scene may ask for at most <see cref="MostParticles"/>).</summary>
+    [SceneRange(0, MostParticles)]
     public float Rate { get; set; } = 10f;
     public EmitterShape Shape { get; set; } = EmitterShape.Cone;
     public float ShapeRadius { get; set; } = 0.1f;
     public float ConeAngle { get; set; } = 20f;
+    [SceneRange(0, MostParticles)]
     public int MaxParticles { get; set; } = 256;
 
     public bool PlayOnActivate { get; set; } = true;
@@ -42,6 +49,7 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
     public float Duration { get; set; }
 
     /// <summary>Particles emitted at once by each play.</summary>
+    [SceneRange(0, MostParticles)]
     public int BurstOnPlay { get; set; }
 
     /// <summary>Last fraction of a particle's life over which its alpha falls to 0 (0: no fade).</summary>

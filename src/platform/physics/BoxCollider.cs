@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepBreath.Platform.Scene.Loading;
 
 namespace DeepBreath.Platform.Physics;
 
@@ -14,6 +15,14 @@ public sealed class BoxCollider : Collider
     }
 
     internal override Vector4 Settings => new(Size, 0f);
+
+    public override SceneValueProblem? CheckSceneValues()
+    {
+        var extent = Vector3.Abs(Size * Transform.LossyScale);
+        if (extent.X > 0f && extent.Y > 0f && extent.Z > 0f) return null;
+        var size = Vector3.Abs(Size);
+        return NoSize(nameof(Size), MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+    }
 
     internal override bool BuildShape(out WorldShape shape)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepBreath.Platform.Scene.Loading;
 
 namespace DeepBreath.Platform.Physics;
 
@@ -29,6 +30,12 @@ public sealed class CapsuleCollider : Collider
     }
 
     internal override Vector4 Settings => new(Radius, Height, Direction, 0f);
+
+    public override SceneValueProblem? CheckSceneValues()
+    {
+        var scale = Vector3.Abs(Transform.LossyScale);
+        return MathF.Abs(Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) > 0f ? null : NoSize(nameof(Radius), Radius);
+    }
 
     internal override bool BuildShape(out WorldShape shape)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using DeepBreath.Platform.Behaviours;
 using DeepBreath.Platform.Hosting;
 using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Scene.Loading;
 
 namespace DeepBreath.Platform.Physics;
 
@@ -11,7 +12,7 @@ namespace DeepBreath.Platform.Physics;
 /// so an object that comes back inside a trigger begins a new contact. A collider that moves with
 /// no body stays filed in the physics grid until its object moves or its size changes.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ISceneValuesCheck
 {
     public bool IsTrigger { get; set; }
 
@@ -57,6 +58,20 @@ public abstract class Collider : Behaviour
 
     /// <summary>Part of the physics world right now (enabled, object active, position finite).</summary>
     public bool IsInPhysics => InWorld && Valid;
+
+    /// <summary>
+    /// A shape that a scene leaves without size (a zero size or radius, or a zero scale on its object
+    /// or above) can never be touched: whatever it guards or hands out silently stops working.
+    /// </summary>
+    public virtual SceneValueProblem? CheckSceneValues() => null;
+
+    private protected SceneValueProblem? NoSize(string field, float setting)
+    {
+        var why = setting == 0f
+            ? $"is 0, so the collider on '{GameObject.Path}' has no size"
+            : $"is {setting.ToString(System.Globalization.CultureInfo.InvariantCulture)}, but a scale of 0 on '{GameObject.Path}' or above leaves the collider without size";
+        return new SceneValueProblem(field, why);
+    }
 
     /// <summary>Builds the world shape from the transform; false when the collider has nothing to collide with.</summary>
     internal abstract bool BuildShape(out WorldShape shape);

@@ -14,6 +14,9 @@ public sealed class SphereCollider : Collider
 
     internal override System.Numerics.Vector4 Settings => new(Radius, 0f, 0f, 0f);
 
+    public override Scene.Loading.SceneValueProblem? CheckSceneValues() =>
+        MathF.Abs(Radius) * MaxAbs(Transform.LossyScale) > 0f ? null : NoSize(nameof(Radius), Radius);
+
     internal override bool BuildShape(out WorldShape shape)
     {
         var t = Transform;

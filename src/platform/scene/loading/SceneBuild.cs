@@ -299,7 +299,7 @@ internal sealed class SceneBuild
             if (go.Parent != null) throw file.Error(persistent, "only root objects can be persistent");
             go.MarkPersistent();
         }
-        if (Get(map, "position") is { } pos) go.Transform.LocalPosition = Read<Vector3>(pos, go, file, "position");
+        if (Get(map, "position") is { } pos) go.Transform.LocalPosition = Position(pos, go, file);
         if (Get(map, "rotation") is { } rot) go.Transform.LocalRotation = Read<Quaternion>(rot, go, file, "rotation");
         if (Get(map, "scale") is { } scale) go.Transform.LocalScale = Read<Vector3>(scale, go, file, "scale");
     }
@@ -434,6 +434,17 @@ internal sealed class SceneBuild
             at = next;
         }
         return at;
+    }
+
+    /// <summary>Farther out than this nothing of a level can be meant, and single-precision maths there is centimetres coarse.</summary>
+    public const float FarthestPosition = 1e6f;
+
+    private Vector3 Position(YamlNode node, GameObject holder, SceneFile file)
+    {
+        var p = Read<Vector3>(node, holder, file, "position");
+        if (MathF.Abs(p.X) > FarthestPosition || MathF.Abs(p.Y) > FarthestPosition || MathF.Abs(p.Z) > FarthestPosition)
+            throw file.Error(node, $"position: ({p.X}, {p.Y}, {p.Z}) of '{holder.Path}' lies beyond ±1000000, which cannot be meant");
+        return p;
     }
 
     private T Read<T>(YamlNode node, GameObject holder, SceneFile file, string what) =>

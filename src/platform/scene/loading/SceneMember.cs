@@ -20,6 +20,7 @@ internal sealed class SceneMember
         fieldInfo = field;
         Type = field.FieldType;
         CanSet = !field.IsInitOnly && !field.IsLiteral;
+        Range = (SceneRangeAttribute?)Attribute.GetCustomAttribute(field, typeof(SceneRangeAttribute), true);
     }
 
     private SceneMember(PropertyInfo property, bool canSet)
@@ -27,7 +28,11 @@ internal sealed class SceneMember
         this.property = property;
         Type = property.PropertyType;
         CanSet = canSet;
+        Range = (SceneRangeAttribute?)Attribute.GetCustomAttribute(property, typeof(SceneRangeAttribute), true);
     }
+
+    /// <summary>The values a scene may give this number, when it is limited.</summary>
+    public SceneRangeAttribute? Range { get; }
 
     public Type Type { get; }
 

@@ -37,6 +37,12 @@ internal sealed class SceneValueReader
                 if (ReferenceEquals(value, existing) && value != null && !member.Type.IsValueType) continue;
                 throw file.Error(keyNode, $"{type.Name}.{key} is read-only");
             }
+            if (member.Range is { } range && value is IConvertible number)
+            {
+                double v = number.ToDouble(CultureInfo.InvariantCulture);
+                if (v < range.Min || v > range.Max)
+                    throw file.Error(valueNode, $"{type.Name}.{key}: {number.ToString(CultureInfo.InvariantCulture)} cannot be meant (it must lie in {range.Min.ToString(CultureInfo.InvariantCulture)}..{range.Max.ToString(CultureInfo.InvariantCulture)})");
+            }
             try
             {
                 member.Set(target, value);
