@@ -1,0 +1,113 @@
+using DeepBreath.Platform.Scattering;
+using YamlDotNet.RepresentationModel;
+
+namespace DeepBreath.Game.Tests;
+
+/// <summary>The levels' scenery laid by rule: all of it laid, and all of it on the floor whatever the floor is.</summary>
+public sealed class LevelScatterTests
+{
+    public static TheoryData<string> ScatteredLevels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var level in ShippedLevels.Names())
+            if (File.ReadAllText(ScenePath(level)).Contains("type: Scatter", StringComparison.Ordinal)) data.Add(level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScatteredLevels))]
+    public void Every_scatter_lays_nearly_all_it_asks_for_and_stands_each_piece_on_the_floor(string level)
+    {
+        var host = ShippedLevels.Load(level);
+        var scatters = Scatters(host.Runtime);
+        Assert.NotEmpty(scatters);
+        foreach (var scatter in scatters)
+        {
+            var pieces = PiecesOf(scatter);
+            if (scatter.Count > 0)
+                Assert.True(pieces.Count >= scatter.Count * 0.9f, $"{scatter.GameObject.Path} laid {pieces.Count} of {scatter.Count}: its ground is too crowded");
+            Assert.NotEmpty(pieces);
+            AssertOnTheFloor(scatter, pieces);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ScatteredLevels))]
+    public void After_the_terrain_changes_every_scattered_piece_still_stands_on_it(string level)
+    {
+        var host = LevelTestHost.Create(r =>
+        {
+            r.Register(YamlSceneSource.FromText(level + "Reshaped", Reshaped(File.ReadAllText(ScenePath(level))),
+                new SceneLoader(Path.Combine(SceneRegistry.DefaultContentFolder, "prefabs"), typeof(IngameUiManager).Assembly)));
+            LevelTestHost.RegisterEmpty(r, "Menu", "Upgrade");
+        });
+        host.Load(level + "Reshaped");
+
+        var terrain = GameObject.FindWithTag("Terrain") ?? host.Runtime.Objects.First(o => o.GetComponent<TerrainShape>() != null);
+        Assert.Equal(15f, terrain.GetComponent<TerrainShape>()!.HeightScale);
+        foreach (var scatter in Scatters(host.Runtime)) AssertOnTheFloor(scatter, PiecesOf(scatter));
+    }
+
+    private static void AssertOnTheFloor(Scatter scatter, List<GameObject> pieces)
+    {
+        if (scatter.Ground == null) return;
+        var ground = new GroundSurface(scatter.Ground);
+        foreach (var piece in pieces)
+        {
+            var at = piece.Transform.Position;
+            float sunk = scatter.Sink * MathF.Max(piece.Transform.LocalScale.X, MathF.Max(piece.Transform.LocalScale.Y, piece.Transform.LocalScale.Z));
+            Assert.True(ground.Under(at.X, at.Z, out float floor, out _), $"{piece.Path} stands off the terrain");
+            Assert.True(at.Y <= floor + 0.01f && at.Y >= floor - sunk - 0.01f, $"{piece.Path} at height {at.Y}, the floor under it at {floor}");
+        }
+    }
+
+    private static List<Scatter> Scatters(Runtime runtime) =>
+        runtime.Objects.Where(o => !o.IsRemoved && !o.IsAsset).Select(o => o.GetComponent<Scatter>()).OfType<Scatter>().ToList();
+
+    /// <summary>The scatter object's children that it laid (named after a piece and a number), not those written in the file.</summary>
+    private static List<GameObject> PiecesOf(Scatter scatter)
+    {
+        var names = scatter.Kinds.Select(k => k.Name ?? k.Prefab).ToList();
+        var parent = scatter.GameObject;
+        return Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild)
+            .Where(c => names.Any(n => c.Name.StartsWith(n, StringComparison.Ordinal) && c.Name.Length > n.Length && c.Name[n.Length..].All(char.IsAsciiDigit)))
+            .ToList();
+    }
+
+    /// <summary>The level with its terrain grown from another seed, more than twice as hilly and in finer cells.</summary>
+    private static string Reshaped(string yaml)
+    {
+        var stream = new YamlStream();
+        stream.Load(new StringReader(yaml));
+        foreach (var terrain in Mappings(stream.Documents[0].RootNode).Where(m => m.Children.TryGetValue(new YamlScalarNode("type"), out var t) && t.ToString() == "TerrainShape"))
+        {
+            terrain.Children[new YamlScalarNode("Seed")] = new YamlScalarNode("1234");
+            terrain.Children[new YamlScalarNode("HeightScale")] = new YamlScalarNode("15");
+            if (terrain.Children.TryGetValue(new YamlScalarNode("Size"), out var size) && terrain.Children.TryGetValue(new YamlScalarNode("CellSize"), out var cell))
+            {
+                terrain.Children[new YamlScalarNode("Size")] = new YamlScalarNode((int.Parse(size.ToString()) * 2).ToString());
+                terrain.Children[new YamlScalarNode("CellSize")] = new YamlScalarNode((float.Parse(cell.ToString(), System.Globalization.CultureInfo.InvariantCulture) / 2f).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+        var text = new StringWriter();
+        stream.Save(text, assignAnchors: false);
+        return text.ToString();
+    }
+
+    private static IEnumerable<YamlMappingNode> Mappings(YamlNode node)
+    {
+        if (node is YamlMappingNode map)
+        {
+            yield return map;
+            foreach (var child in map.Children.Values)
+                foreach (var m in Mappings(child)) yield return m;
+        }
+        else if (node is YamlSequenceNode seq)
+        {
+            foreach (var child in seq.Children)
+                foreach (var m in Mappings(child)) yield return m;
+        }
+    }
+
+    private static string ScenePath(string level) => Path.Combine(SceneRegistry.DefaultContentFolder, "scenes", level + ".yaml");
+}
