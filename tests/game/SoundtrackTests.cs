@@ -50,6 +50,36 @@ public sealed class SoundtrackTests
         Assert.NotEmpty(AudibleMusic(audio, library));
     }
 
+    [Theory]
+    [MemberData(nameof(LevelPointsTests.Levels), MemberType = typeof(LevelPointsTests))]
+    public void A_level_plays_its_music_a_little_under_the_effects_and_the_ambience_under_the_music(string level)
+    {
+        var host = LevelSeenBefore(level);
+        host.StepSeconds(2f);
+        var library = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder);
+        var audio = (RecordingAudioBackend)host.Runtime.Audio.Backend;
+        double now = audio.Now;
+        var sounding = audio.Playbacks.Where(p => p.IsOnAt(now) && !audio.MutedAt(p.Source, now)).ToList();
+
+        double music = Heard(sounding.Where(p => library.Music.ContainsKey(p.ClipName)));
+        double ambience = Heard(sounding.Where(p => p.ClipName == "UnderwaterAmbience"));
+        // Effects are heard as moments: their loudest 400 ms, on the channel the diver's own sounds share.
+        var sm = SoundManager.instance;
+        double effects = new[] { SoundManager.Sounds.PAIN, SoundManager.Sounds.HIT, SoundManager.Sounds.OXYGEN, SoundManager.Sounds.STARFISH }
+            .Select(id => Loudness.Measure(sm.SourceOf(id)!.Clip!.Samples, Synthesizer.SampleRate) + 20 * Math.Log10(sm.Pain!.Volume))
+            .Average();
+
+        Assert.True(effects - music is > 6 and < 12, $"{level}: music at {music:F1} LUFS as heard, effects at {effects:F1}");
+        Assert.True(music - ambience is > 3 and < 10 && ambience > -31, $"{level}: ambience at {ambience:F1} LUFS as heard, music at {music:F1}");
+    }
+
+    /// <summary>The integrated loudness, in LUFS, of <paramref name="playing"/> heard together at their volumes.</summary>
+    private static double Heard(IEnumerable<SoundPlayback> playing)
+    {
+        double power = playing.Sum(p => Math.Pow(10, Loudness.Integrated(p.Clip.Samples, Synthesizer.SampleRate) / 10) * p.Volume * p.Volume);
+        return 10 * Math.Log10(power);
+    }
+
     /// <summary>The level loaded as every load after the first dive sees it: straight into the fade.</summary>
     private static HeadlessHost LevelSeenBefore(string level)
     {

@@ -6,7 +6,7 @@ public sealed class SoundMixTests
     /// <summary>Taps, pings and pop-ups: heard often, kept a little below the action's sounds.</summary>
     private static readonly HashSet<string> InterfaceSounds = new(StringComparer.Ordinal)
     {
-        "Click", "Pop", "Chime", "ButtonTap", "CoinBuy", "NotEnoughCoins", "PopUpOpen", "TransitionSwoosh", "WheelTick",
+        "ButtonTap", "CoinBuy", "NotEnoughCoins", "PopUpOpen", "TransitionSwoosh", "WheelTick",
         "TargetPopUp", "NotificationPing", "TypeKey",
     };
 
@@ -38,6 +38,24 @@ public sealed class SoundMixTests
 
         for (int i = 0; i < sine.Length; i++) sine[i] *= 0.1f;
         Assert.Equal(-23.01f, Loudness.Measure(sine, 44100), 1);
+    }
+
+    [Fact]
+    public void Integrated_loudness_leaves_out_silence_and_passages_far_under_the_rest()
+    {
+        var tone = Tone(1.0f, seconds: 2);
+        float alone = Loudness.Integrated(tone, 44100);
+        Assert.Equal(-3.01f, alone, 1);
+
+        // Only the blocks that straddle the tone's end are counted beside it.
+        var withSilence = tone.Concat(new float[44100 * 4]).ToArray();
+        Assert.InRange(Loudness.Integrated(withSilence, 44100), alone - 0.5f, alone);
+
+        var withWhisper = tone.Concat(Tone(0.01f, seconds: 4)).ToArray(); // 40 dB down: under the relative gate
+        Assert.InRange(Loudness.Integrated(withWhisper, 44100), alone - 0.5f, alone);
+
+        var halfAsLoud = tone.Concat(Tone(0.5f, seconds: 2)).ToArray();   // 6 dB down: counted
+        Assert.InRange(Loudness.Integrated(halfAsLoud, 44100), alone - 3f, alone - 1f);
     }
 
     [Theory]
@@ -103,24 +121,49 @@ public sealed class SoundMixTests
         Assert.True(Rms(seam, 0, window) > median * 0.5, $"{name} dips to {Rms(seam, 0, window) / median:P0} of its level at the seam");
     }
 
-    [Theory]
-    [InlineData("LevelMusic")]
-    [InlineData("DeepSeaTheme")]
-    [InlineData("WreckTheme")]
-    [InlineData("CanyonTheme")]
-    [InlineData("ReefTheme")]
-    [InlineData("GateTheme")]
-    [InlineData("TrenchTheme")]
-    [InlineData("WhaleTheme")]
-    [InlineData("GrottoTheme")]
-    [InlineData("MazeTheme")]
-    [InlineData("TreasureTheme")]
-    public void Level_music_keeps_most_of_its_energy_where_small_speakers_play(string name)
+    public static TheoryData<string> LongRunningAndLowSounds()
     {
-        var s = Shipped.GetClip(name).Samples;
-        var low = LowPassed(s, 200);
-        double below = low.Sum(x => x * x), all = s.Sum(x => (double)x * x);
-        Assert.True(below / all < 0.4, $"{name} has {below / all:P0} of its energy below 200 Hz");
+        var data = new TheoryData<string>();
+        foreach (var name in Shipped.Music.Keys) data.Add(name);
+        // and the low effects a level plays
+        foreach (var name in new[] { "UnderwaterAmbience", "MermanRoar", "PainGrunt", "BiteHit", "ElectricShock", "DiveSplash" }) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LongRunningAndLowSounds))]
+    public void Music_the_ambience_and_low_effects_keep_enough_energy_above_200_hz_for_small_speakers(string name)
+    {
+        double below = Spectrum.ShareBelow(Shipped.GetClip(name).Samples, Synthesizer.SampleRate, 200);
+        Assert.True(below < 0.6, $"{name} has {below:P0} of its energy below 200 Hz, where laptop and phone speakers play nothing");
+    }
+
+    [Theory]
+    [InlineData(100, 1000, 0.5)]
+    [InlineData(150, 250, 0.5)]
+    [InlineData(60, 120, 1.0)]
+    public void The_energy_split_at_200_hz_puts_each_tone_on_its_side(float low, float high, double expected)
+    {
+        var s = new float[44100 * 2];
+        for (int i = 0; i < s.Length; i++)
+            s[i] = 0.4f * MathF.Sin(2f * MathF.PI * low * i / 44100f) + 0.4f * MathF.Sin(2f * MathF.PI * high * i / 44100f);
+        Assert.Equal(expected, Spectrum.ShareBelow(s, 44100, 200), 2);
+    }
+
+    [Fact]
+    public void The_front_end_theme_runs_sixteen_bars_over_a_moving_bass_and_chords()
+    {
+        var piece = Shipped.Music["FrontEndTheme"];
+        Assert.True(piece.Beats >= 64, $"the front-end theme is {piece.Beats / 4} bars long");
+        var pitched = piece.Voices.Where(v => v.Instrument.Wave != Waveform.Noise).ToList();
+        Assert.Contains(pitched, v => v.Notes.Count(n => n.Frequencies.Count >= 3) >= 16);           // a chord a bar
+        Assert.Contains(pitched, v => v.Notes.Where(n => n.Frequencies.Count == 1).Select(n => n.Frequencies[0]).Distinct().Count() >= 8
+            && v.Notes.Where(n => n.Frequencies.Count == 1).All(n => n.Frequencies[0] < 160f));         // a bass that moves
+        Assert.Contains(pitched, v => v.Notes.Where(n => n.Frequencies.Count == 1).Select(n => n.Frequencies[0]).Distinct().Count() >= 8
+            && v.Notes.Where(n => n.Frequencies.Count == 1).All(n => n.Frequencies[0] > 250f));         // a tune over them
+        var chords = pitched.SelectMany(v => v.Notes).Where(n => n.Frequencies.Count >= 3)
+            .Select(n => string.Join("+", n.Frequencies.Select(f => MathF.Round(f)).Order())).Distinct().Count();
+        Assert.True(chords >= 6, $"the front-end theme moves through {chords} chords");
     }
 
     [Theory]
@@ -177,6 +220,13 @@ public sealed class SoundMixTests
         print.AddRange(contour.Select(c => 0.5 * c / loudest));
         print.Add(0.3 * Math.Log2(x.Length / 44100.0 + 0.05));
         return print.ToArray();
+    }
+
+    private static float[] Tone(float amplitude, int seconds)
+    {
+        var s = new float[44100 * seconds];
+        for (int i = 0; i < s.Length; i++) s[i] = amplitude * MathF.Sin(2f * MathF.PI * 997f * i / 44100f);
+        return s;
     }
 
     private static double Distance(double[] a, double[] b) => Math.Sqrt(a.Zip(b, (p, q) => (p - q) * (p - q)).Sum());

@@ -36,7 +36,7 @@ public sealed class SynthTests
     }
 
     [Theory]
-    [InlineData("MenuMusic")]
+    [InlineData("FrontEndTheme")]
     [InlineData("LevelMusic")]
     public void Music_lasts_its_beats_and_loops_without_a_seam(string name)
     {
@@ -127,18 +127,18 @@ public sealed class SynthTests
         var host = new HeadlessHost();
         var fresh = SoundLibrary.Parse(File.ReadAllText(ShippedLibraryPath()));
         fresh.RegisterInto(host.Runtime.Audio);
-        var breathing = host.Runtime.Audio.GetClip("Breathing");
+        var breath = host.Runtime.Audio.GetClip("DiverBreath");
 
-        Assert.Same(fresh.GetClip("Breathing"), breathing);
+        Assert.Same(fresh.GetClip("DiverBreath"), breath);
         Assert.All(fresh.Clips.Values, c => Assert.False(c.IsSynthesised));
-        Assert.Equal(Synthesizer.SampleCount(fresh.Sounds["Breathing"].Duration) / 44100f, breathing.Length, 4);
-        Assert.Same(breathing.Samples, breathing.Samples);
-        Assert.True(breathing.IsSynthesised);
+        Assert.Equal(Synthesizer.SampleCount(fresh.Sounds["DiverBreath"].Duration) / 44100f, breath.Length, 4);
+        Assert.Same(breath.Samples, breath.Samples);
+        Assert.True(breath.IsSynthesised);
         Assert.False(fresh.GetClip("LevelMusic").IsSynthesised);
 
         var loaded = host.Runtime.Audio.LoadLibrary(ShippedLibraryPath());
         Assert.Same(loaded, SoundLibrary.Load(ShippedLibraryPath())); // read once per process
-        Assert.Same(loaded.GetClip("Click"), host.Runtime.Audio.GetClip("Click"));
+        Assert.Same(loaded.GetClip("ButtonTap"), host.Runtime.Audio.GetClip("ButtonTap"));
     }
 
     [Theory]

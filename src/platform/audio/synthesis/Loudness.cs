@@ -32,6 +32,43 @@ public static class Loudness
         return meanSquare <= 0 ? float.NegativeInfinity : (float)(-0.691 + 10 * Math.Log10(meanSquare));
     }
 
+    /// <summary>
+    /// Integrated loudness in LUFS, the broadcast way: the mean of 400 ms blocks (75 % overlap) after
+    /// dropping blocks under −70 LUFS and then those 10 LU under the mean of the rest. What a whole piece
+    /// sounds like over time, where <see cref="Measure"/> gives its loudest moment.
+    /// </summary>
+    public static float Integrated(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        if (samples.Length == 0) return float.NegativeInfinity;
+        var weighted = KWeighted(samples, sampleRate);
+        int window = Math.Min(weighted.Length, Math.Max(1, (int)(WindowSeconds * sampleRate)));
+        int hop = Math.Max(1, window / 4);
+        var blocks = new List<double>();
+        for (int start = 0; start + window <= weighted.Length; start += hop)
+        {
+            double sum = 0;
+            for (int i = start; i < start + window; i++) sum += weighted[i] * weighted[i];
+            blocks.Add(sum / window);
+        }
+        double absoluteGate = FromLufs(-70);
+        double relativeGate = FromLufs(ToLufs(GatedMean(blocks, absoluteGate)) - 10);
+        double mean = GatedMean(blocks, Math.Max(absoluteGate, relativeGate));
+        return mean <= 0 ? float.NegativeInfinity : (float)ToLufs(mean);
+    }
+
+    private static double GatedMean(List<double> blocks, double gate)
+    {
+        double sum = 0;
+        int count = 0;
+        foreach (var b in blocks)
+            if (b > gate) { sum += b; count++; }
+        return count == 0 ? 0 : sum / count;
+    }
+
+    private static double ToLufs(double meanSquare) => meanSquare <= 0 ? double.NegativeInfinity : -0.691 + 10 * Math.Log10(meanSquare);
+
+    private static double FromLufs(double lufs) => Math.Pow(10, (lufs + 0.691) / 10);
+
     /// <summary>The two filter stages of the loudness standard, designed for <paramref name="sampleRate"/>.</summary>
     private static double[] KWeighted(ReadOnlySpan<float> samples, int sampleRate)
     {
