@@ -34,16 +34,16 @@ internal static class BareChild
             return 0;
         }
         var scene = BakedScene.FromShowcase();
-        var timer = new FrameTimer(frames);
+        var timer = new FrameTimer(warmUpGameFrames: Math.Max(1, frames / 5));
         for (int f = 0; f < frames; f++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(14, 84, 104, 255));
             scene.Draw((float)f / 60f);
             Raylib.EndDrawing();
-            timer.Tick(f);
+            if (f < frames - 1) timer.Drawn(f + 1); // the last is left out, as the game leaves out its screenshot
         }
-        Console.WriteLine(FormattableString.Invariant($"bench fps={timer.FramesPerSecond:F2} shapes={scene.Shapes}"));
+        Console.WriteLine(FormattableString.Invariant($"bench fps={timer.DrawsPerSecond:F2} shapes={scene.Shapes}"));
         scene.Dispose();
         Raylib.CloseWindow();
         return 0;

@@ -34,7 +34,7 @@ internal static class StillChild
         var camera = runtime.Rendering.MainCamera ?? throw new InvalidOperationException($"{scene} has no camera");
         StillWorld.Scatter(runtime, still, camera.Transform.Position with { Y = 0f }, 600f, 1500f);
         var world = new WorldRenderer();
-        var timer = new FrameTimer(frames);
+        var timer = new FrameTimer(warmUpGameFrames: Math.Max(1, frames / 5));
         for (int f = 0; f < frames; f++)
         {
             runtime.Frame(1f / 30f);
@@ -42,9 +42,9 @@ internal static class StillChild
             Backdrop.Draw(camera.Background, 1280, 720);
             world.Draw(runtime, 1280, 720, f / 30f);
             Raylib.EndDrawing();
-            timer.Tick(f);
+            if (f < frames - 1) timer.Drawn(f + 1); // the last is left out, as the game leaves out its screenshot
         }
-        Console.WriteLine(FormattableString.Invariant($"bench fps={timer.FramesPerSecond:F2} shapes={world.LastShapeCount}"));
+        Console.WriteLine(FormattableString.Invariant($"bench fps={timer.DrawsPerSecond:F2} shapes={world.LastShapeCount}"));
         world.Dispose();
         Raylib.CloseWindow();
         return 0;

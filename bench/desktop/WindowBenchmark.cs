@@ -33,7 +33,7 @@ internal static partial class WindowBenchmark
             bareFps.Add(Read(bare, "fps"));
             var match = RendererLine().Match(bare);
             if (match.Success) renderer = match.Groups[1].Value.Trim();
-            var run = RunChild(game, "--scene", "Showcase", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", TempData());
+            var run = RunChild(game, "--scene", "Showcase", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--fps", "0", "--data-dir", TempData());
             gameFps.Add(Read(run, "fps"));
             gameBytes.Add(Read(run, "bytes-per-frame"));
             bareStart.Add(Read(RunChild(self, "--bare-window"), "first-frame"));

@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace DeepBreath.Desktop;
 
 /// <summary>
-/// The game in a window: samples devices, runs one runtime frame, then draws world, canvas,
-/// overlay labels and the reward card, paced to the frame rate the game asks for.
+/// The game in a window: runs the game frames real time has made due (each 1/30 s, devices sampled
+/// for each), then draws world, canvas, overlay labels and the reward card at the display's rate (or
+/// the <c>--fps</c> cap), with moving things between their last two game-frame poses.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "the warning writer holds nothing to release; Run closes the log file it feeds")]
 internal sealed class DesktopHost
@@ -172,7 +173,7 @@ internal sealed class DesktopHost
         var audio = AudioOutput.Open(log);
         var runtime = new Runtime(new RuntimeOptions
         {
-            Seed = Environment.TickCount,
+            Seed = options.Seed ?? Environment.TickCount,
             ScriptErrors = ScriptErrorPolicy.LogAndContinue,
             Log = devLog,
             AudioBackend = audio.Backend,
@@ -186,10 +187,13 @@ internal sealed class DesktopHost
         var ui = new UiRenderer(fonts);
         var taps = new KeyTaps();
         var mouse = new MouseEdges();
-        var devices = new DesktopDevices(runtime, taps, mouse);
-        var pacer = new FramePacer(taps, mouse);
-        // The bot's finger and tilt come after the devices' each frame, so it steers even while keys rest.
+        var pads = new PadTaps();
+        var devices = new DesktopDevices(runtime, taps, mouse, pads);
+        var pacer = new FramePacer(taps, mouse, pads);
+        // The bot's finger and tilt come after the devices' each game frame, so it steers even while keys rest.
         var attract = options.Autoplay ? new AttractMode(runtime, result => Console.WriteLine($"autoplay {result}")) : null;
+        var poses = new PoseHistory();
+        world.Poses = poses;
         world.BetweenDraws = pacer.Poll;
         audio.Prepare(runtime.Audio);
         // The menu stores the player's choice; each scene is drawn at the choice stored when it loads.
@@ -201,16 +205,32 @@ internal sealed class DesktopHost
         }
         runtime.LoadSceneNow(startScene);
 
-        int frames = 0;
+        // Game frames of 1/30 s as real time makes them due; devices are read once for each, and what
+        // arrived since the last game frame (taps, clicks) goes to the first that runs.
+        bool acceptInput = true;
+        var loop = new GameLoop(runtime) { FrameLimit = options.Frames };
+        loop.BeforeFrame = () =>
+        {
+            devices.Sample(FixedStep.FrameTime, acceptInput);
+            if (acceptInput) attract?.Update();
+            taps.Clear();
+            mouse.Clear();
+            pads.Clear();
+        };
+        loop.AfterFrame = poses.AfterGameFrame;
+
         int exitCode = ExitOk;
         bool wasFocused = true;
+        bool wasSlow = false;
         // Our own pacing, not the library's: it polls the devices through the wait (see FramePacer).
         Raylib.SetTargetFPS(0);
+        int drawRate = DrawRate(options.Fps);
+        devLog.Line(drawRate > 0 ? $"drawing at up to {drawRate} frames a second" : "drawing unpaced");
         bool firstFramePresented = false;
-        var timer = new FrameTimer(Math.Max(1, options.Frames));
+        var timer = new FrameTimer(warmUpGameFrames: Math.Max(1, options.Frames / 5));
+        pacer.TakeDelta();
         while (!Raylib.WindowShouldClose() && !application.QuitRequested)
         {
-
             // A minimised window may keep its focus flag; either way the player is not looking.
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (focused != wasFocused)
@@ -233,16 +253,29 @@ internal sealed class DesktopHost
             bool cardShown = card.Visible;
             card.Update(shownDelta, cardShown && CardCloseRequested(taps, mouse));
             banner.Update(shownDelta);
-            devices.Sample(realDelta, acceptInput: focused && !cardShown);
-            if (focused && !cardShown) attract?.Update();
-            taps.Clear();
-            mouse.Clear();
-            runtime.Frame(realDelta);
+            acceptInput = focused && !cardShown;
+            if (!acceptInput)
+            {
+                taps.Clear();
+                mouse.Clear();
+                pads.Clear();
+            }
+            loop.Advance(realDelta);
+            if (runtime.Clock.RunningSlowly != wasSlow)
+            {
+                wasSlow = runtime.Clock.RunningSlowly;
+                devLog.Line(wasSlow ? "running slowly: the machine draws too few frames, game time falls behind" : "keeping up with real time again");
+            }
             pacer.Poll();
             audio.Update();
 
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            float time = (float)runtime.Clock.RealTime;
+            poses.BeginDraw();
+            poses.Alpha = loop.Alpha;
+            // Drawn part of a frame behind the last game frame, as the poses are.
+            float behind = (1f - loop.Alpha) * FixedStep.FrameTime;
+            world.ParticleLag = behind * runtime.Clock.Scale;
+            float time = (float)runtime.Clock.RealTime - behind;
             Raylib.BeginDrawing();
             DrawBackdrop(runtime, width, height);
             world.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), time);
@@ -258,29 +291,39 @@ internal sealed class DesktopHost
                 else if (ScreenCapture.Save(pendingShot, log)) devLog.Line($"screenshot saved to {pendingShot}");
                 pendingShot = null;
             }
-            frames++;
-            bool last = options.Frames > 0 && frames >= options.Frames;
+            bool last = options.Frames > 0 && loop.FramesRun >= options.Frames;
             if (last && options.Screenshot != null && !ScreenCapture.Save(options.Screenshot, log)) exitCode = ExitFailed;
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
             Raylib.EndDrawing();
             // presenting polled the devices: look at what arrived before the wait polls again
-            taps.Poll();
-            mouse.AfterPoll();
+            pacer.AfterPoll();
             if (f12) nativeCaptures.Empty();
             if (!firstFramePresented)
             {
                 firstFramePresented = true;
                 if (report) Console.WriteLine(FormattableString.Invariant($"bench first-scene-frame={sinceStart.Elapsed.TotalSeconds:F4}"));
             }
-            timer.Tick(frames - 1);
+            // The last drawing is left out: it may save a screenshot.
+            if (!last) timer.Drawn(loop.FramesRun);
             if (last) break;
-            pacer.Wait(runtime.Clock.TargetFrameRate);
+            pacer.Wait(drawRate);
         }
-        if (report && options.Frames > 1) Console.WriteLine(FormattableString.Invariant($"bench fps={timer.FramesPerSecond:F2} bytes-per-frame={timer.BytesPerFrame:F0}"));
+        if (report && options.Frames > 1) Console.WriteLine(FormattableString.Invariant($"bench fps={timer.DrawsPerSecond:F2} bytes-per-frame={timer.BytesPerDraw:F0} game-frames-per-second={timer.GameFramesPerSecond:F2}"));
         world.Dispose();
         mouse.Dispose();
         audio.Dispose();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Draws a second: the cap asked for (0: unpaced), else the display's refresh rate, else (a virtual
+    /// display that reports none) 60.
+    /// </summary>
+    private static int DrawRate(int? asked)
+    {
+        if (asked is int fps) return fps;
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return refresh > 0 ? refresh : 60;
     }
 
     private static bool CardCloseRequested(KeyTaps taps, MouseEdges mouse)
@@ -292,12 +335,15 @@ internal sealed class DesktopHost
         return false;
     }
 
+    // Taps stay queued until a game frame takes them, and a drawing may come without one: the
+    // window's own keys are taken from the queue as they are handled, so each acts once.
     private void HandleWindowKeys(string dataDir, KeyTaps taps)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (taps.WasPressed(KeyboardKey.F11) || (alt && taps.WasPressed(KeyboardKey.Enter)))
+        bool f11 = taps.Take(KeyboardKey.F11);
+        if (f11 || (alt && taps.Take(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
-        if (taps.WasPressed(KeyboardKey.F12)) pendingShot = Path.Combine(dataDir, "screenshots", $"deep-breath-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        if (taps.Take(KeyboardKey.F12)) pendingShot = Path.Combine(dataDir, "screenshots", $"deep-breath-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 
     private string? pendingShot;

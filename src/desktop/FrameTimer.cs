@@ -2,38 +2,45 @@ using System.Diagnostics;
 
 namespace DeepBreath.Desktop;
 
-/// <summary>Frames per second and managed allocations over the frames after a warm-up of a fifth of the run.</summary>
+/// <summary>
+/// Drawings and game frames per second, and managed bytes allocated per drawing, measured from the
+/// first drawing after a warm-up of game frames to the last drawing counted.
+/// </summary>
 internal sealed class FrameTimer
 {
-    private readonly int warmUp;
-    private readonly int total;
+    private readonly long warmUp;
     private readonly Stopwatch clock = new();
+    private long draws;
+    private long gameFramesAtStart;
+    private long gameFrames;
+    private long allocatedAtStart;
+    private long allocated;
+    private double seconds;
 
-    public FrameTimer(int frames)
+    public FrameTimer(long warmUpGameFrames) => warmUp = warmUpGameFrames;
+
+    public double DrawsPerSecond => Seconds > 0 ? draws / Seconds : 0;
+    public double GameFramesPerSecond => Seconds > 0 ? (gameFrames - gameFramesAtStart) / Seconds : 0;
+
+    /// <summary>Managed bytes this thread allocated per measured drawing (the goal in steady play is 0).</summary>
+    public double BytesPerDraw => draws > 0 ? (allocated - allocatedAtStart) / (double)draws : 0;
+
+    private double Seconds => seconds;
+
+    /// <summary>A drawing was presented, with <paramref name="gameFramesRun"/> game frames run so far.</summary>
+    public void Drawn(long gameFramesRun)
     {
-        total = frames;
-        warmUp = Math.Max(1, frames / 5);
-    }
-
-    private long allocatedAtWarmUp;
-
-    public double FramesPerSecond { get; private set; }
-
-    /// <summary>Managed bytes this thread allocated per measured frame (the goal in steady play is 0).</summary>
-    public double BytesPerFrame { get; private set; }
-
-    public void Tick(int frameIndex)
-    {
-        if (frameIndex == warmUp - 1)
+        if (!clock.IsRunning)
         {
-            clock.Restart();
-            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            if (gameFramesRun < warmUp) return;
+            clock.Start();
+            gameFramesAtStart = gameFramesRun;
+            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            return;
         }
-        // The last frame is left out: it may save a screenshot.
-        if (frameIndex == total - 2 && total - 1 > warmUp)
-        {
-            FramesPerSecond = (total - 1 - warmUp) / clock.Elapsed.TotalSeconds;
-            BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(total - 1 - warmUp);
-        }
+        draws++;
+        gameFrames = gameFramesRun;
+        allocated = GC.GetAllocatedBytesForCurrentThread();
+        seconds = clock.Elapsed.TotalSeconds;
     }
 }

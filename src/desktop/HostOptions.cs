@@ -12,8 +12,10 @@ public sealed class HostOptions
           --fullscreen       start full screen (F11 or Alt+Enter toggles)
           --scene NAME       start in scene NAME instead of the first scene
           --level N          choose level N (1 to 10) as level selection does, e.g. for --scene Loading
-          --frames N         quit after N frames
+          --frames N         quit after N game frames (each 1/30 s of game time)
+          --fps N            draw at most N frames a second (0: as fast as it can; default: the display's rate)
           --screenshot FILE  save the last frame as a PNG file
+          --seed N           seed of the game's random numbers (default: a new one each run), to replay a run
           --verbose          also print the development log (always kept in the data folder)
           --autoplay         attract mode: the level bot plays the scene in the window (walks the front end into a level, plays it along its route, again and again)
           --help             show this text
@@ -28,10 +30,16 @@ public sealed class HostOptions
     /// <summary>The level chosen before the first scene, 1 to 10; 0 leaves the choice to level selection.</summary>
     public int Level { get; private set; }
 
-    /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
+    /// <summary>Game frames to run before quitting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>Drawings a second at most (0: unpaced); null draws at the display's rate.</summary>
+    public int? Fps { get; private set; }
+
     public string? Screenshot { get; private set; }
+
+    /// <summary>Seed of the game's random numbers; null picks a new one each run.</summary>
+    public int? Seed { get; private set; }
 
     /// <summary>The level bot plays whatever is on screen (an attract mode).</summary>
     public bool Autoplay { get; private set; }
@@ -95,6 +103,22 @@ public sealed class HostOptions
                     o.Frames = n;
                     break;
                 }
+                case "--fps":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 1000)
+                    { error = $"--fps needs a whole number from 0 (unpaced) to 1000 (got '{v}')"; return null; }
+                    o.Fps = n;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                    { error = $"--seed needs a whole number (got '{v}')"; return null; }
+                    o.Seed = n;
+                    break;
+                }
                 case "--size":
                 {
                     var v = Value();
@@ -108,8 +132,8 @@ public sealed class HostOptions
                     return null;
             }
         }
-        // The screenshot is of the last frame, which only a frame count decides.
-        if (o.Screenshot != null && o.Frames == 0) { error = "--screenshot needs --frames N (it saves the last of the N frames)"; return null; }
+        // The screenshot is of the drawing after the last game frame, which only a frame count decides.
+        if (o.Screenshot != null && o.Frames == 0) { error = "--screenshot needs --frames N (it saves the drawing after the last of the N game frames)"; return null; }
         return o;
     }
 

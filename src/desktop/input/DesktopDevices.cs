@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace DeepBreath.Desktop.Input;
 
 /// <summary>
-/// Samples mouse, keyboard and gamepad once per frame and feeds them into the runtime the way a phone
+/// Samples mouse, keyboard and gamepad once per game frame and feeds them into the runtime the way a phone
 /// would: the mouse (and touch, which the windowing layer delivers as the mouse) becomes UI pointer
 /// events, WASD or the left stick a finger on the joystick, the arrow keys or the right stick tilt,
 /// and keys and gamepad buttons become the game's actions (<see cref="InputAction"/>), which press
@@ -18,6 +18,7 @@ internal sealed class DesktopDevices
     private readonly Runtime runtime;
     private readonly KeyTaps taps;
     private readonly MouseEdges edges;
+    private readonly PadTaps pads;
     private readonly VirtualFinger finger;
     private readonly VirtualAccelerometer tilt = new();
     private readonly HashSet<KeyboardKey> blocked = new();
@@ -30,11 +31,12 @@ internal sealed class DesktopDevices
     private bool mouseHeldOver;
     private Vector2 lastMouse;
 
-    public DesktopDevices(Runtime runtime, KeyTaps taps, MouseEdges edges)
+    public DesktopDevices(Runtime runtime, KeyTaps taps, MouseEdges edges, PadTaps pads)
     {
         this.runtime = runtime;
         this.taps = taps;
         this.edges = edges;
+        this.pads = pads;
         finger = new VirtualFinger(runtime);
     }
 
@@ -176,5 +178,5 @@ internal sealed class DesktopDevices
         return MathF.Abs(v) < StickDeadZone ? 0f : v;
     }
 
-    private static bool PadPressed(int pad, GamepadButton button) => pad >= 0 && Raylib.IsGamepadButtonPressed(pad, button);
+    private bool PadPressed(int pad, GamepadButton button) => pad >= 0 && pads.WasPressed(pad, button);
 }

@@ -36,6 +36,7 @@ internal sealed class DrawCollector
     private Vector3 cameraPosition;
     private Vector3 sightEnd;
     private Transform? sightRoot;
+    private Quaternion cameraRotation;
     private float near, far, pixelsPerUnit;
     private long frame;
 
@@ -50,6 +51,11 @@ internal sealed class DrawCollector
     }
 
     public RenderQuality Quality { get; set; } = RenderQuality.Medium;
+
+    /// <summary>Where things are drawn between the last two game frames; null draws them where they are.</summary>
+    public PoseHistory? Poses { get; set; }
+
+    private Matrix4x4 WorldOf(Platform.Scene.Transform t) => Poses?.WorldOf(t) ?? t.LocalToWorld;
 
     public Camera? Camera { get; private set; }
     public ref readonly WorldLighting Lighting => ref lighting;
@@ -113,13 +119,19 @@ internal sealed class DrawCollector
     private void SetUpCamera(Camera camera, int width, int height, float time)
     {
         var t = camera.GameObject.Transform;
-        cameraPosition = t.Position;
-        var rotation = t.Rotation;
+        Quaternion rotation;
+        if (Poses != null) Poses.PoseOf(t, out cameraPosition, out rotation);
+        else
+        {
+            cameraPosition = t.Position;
+            rotation = t.Rotation;
+        }
+        cameraRotation = rotation;
         near = camera.Near;
         far = camera.Far;
         var subject = camera.KeepInSight;
         sightRoot = subject != null && !subject.GameObject.IsRemoved ? RootOf(subject) : null;
-        sightEnd = sightRoot != null ? subject!.Position : cameraPosition;
+        sightEnd = sightRoot != null ? WorldOf(subject!).Translation : cameraPosition;
         view = ViewMath.View(cameraPosition, rotation);
         projection = ViewMath.Perspective(camera.FieldOfView, height > 0 ? (float)width / height : 1f, near, far);
         viewProjection = view * projection;
@@ -157,15 +169,16 @@ internal sealed class DrawCollector
             if (light.Kind == LightKind.Directional && !sunFound)
             {
                 sunFound = true;
-                var dir = o.Transform.Forward;
+                var dir = Vector3.TransformNormal(Vector3.UnitZ, WorldOf(o.Transform));
                 if (dir.LengthSquared() > 1e-6f) lighting.SunDirection = Vector3.Normalize(dir);
                 lighting.SunColor = colour;
             }
             else if (light.Kind == LightKind.Spot && !lighting.SpotOn)
             {
                 lighting.SpotOn = true;
-                lighting.SpotPosition = o.Transform.Position;
-                lighting.SpotDirection = Vector3.Normalize(o.Transform.Forward);
+                var pose = WorldOf(o.Transform);
+                lighting.SpotPosition = pose.Translation;
+                lighting.SpotDirection = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, pose));
                 lighting.SpotColor = colour;
                 float half = Math.Clamp(light.SpotAngle, 1f, 170f) * 0.5f * MathF.PI / 180f;
                 lighting.SpotCosOuter = MathF.Cos(half);
@@ -184,7 +197,7 @@ internal sealed class DrawCollector
         for (int i = 0; i < nearby.Count; i++)
         {
             var shape = nearby[i];
-            var world = shape.Transform.LocalToWorld;
+            var world = WorldOf(shape.Transform);
             float radius = ShapeBounds.Radius(world);
             // Seen with a margin, so an animated creature is already posed when it swims into view.
             if (!IsSphereVisible(world.Translation, radius * 1.5f + 2f, out float depth)) continue;
@@ -238,7 +251,7 @@ internal sealed class DrawCollector
     private void ViewFootprint(int width, int height, out Vector2 min, out Vector2 max)
     {
         var camera = Camera!;
-        var rotation = camera.GameObject.Transform.Rotation;
+        var rotation = cameraRotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);

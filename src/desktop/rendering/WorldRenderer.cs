@@ -53,6 +53,19 @@ internal sealed class WorldRenderer : IDisposable
         set => collector.Quality = value;
     }
 
+    /// <summary>Where things are drawn between the last two game frames (null: where they are).</summary>
+    public PoseHistory? Poses
+    {
+        get => collector.Poses;
+        set => collector.Poses = value;
+    }
+
+    /// <summary>
+    /// Game seconds the drawing is behind the last game frame: particles are drawn that far back along
+    /// their flight, as the shapes are drawn between their last two poses.
+    /// </summary>
+    public float ParticleLag { get; set; }
+
     /// <summary>What the last frame drew: the benchmark compares like with like.</summary>
     public DrawStats LastStats { get; private set; }
 
@@ -150,8 +163,9 @@ internal sealed class WorldRenderer : IDisposable
         for (int i = 0; i < live.Length; i++)
         {
             ref readonly var p = ref live[i];
-            var world = Matrix4x4.CreateScale(MathF.Max(p.Size, 0f)) * Matrix4x4.CreateTranslation(p.Position);
-            float near = ParticleNearFade.Factor(Vector3.Distance(p.Position, eye));
+            var at = p.Position - p.Velocity * ParticleLag;
+            var world = Matrix4x4.CreateScale(MathF.Max(p.Size, 0f)) * Matrix4x4.CreateTranslation(at);
+            float near = ParticleNearFade.Factor(Vector3.Distance(at, eye));
             into[i] = InstancePacking.Pack(world, p.Color.WithAlpha(p.Color.A * near));
         }
         return first;

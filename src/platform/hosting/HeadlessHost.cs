@@ -1,12 +1,15 @@
+using DeepBreath.Platform.Timing;
+
 namespace DeepBreath.Platform.Hosting;
 
 /// <summary>
-/// Runs the real frame with a fixed frame time and no window, renderer or sound device.
+/// Runs the real frame with a fixed frame time (by default the game frame the window runs, 1/30 s)
+/// and no window, renderer or sound device.
 /// Deterministic: seeded random numbers, recorded audio, in-memory preferences unless given a folder.
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(RuntimeOptions? options = null, float frameTime = 1f / 30f)
+    public HeadlessHost(RuntimeOptions? options = null, float frameTime = FixedStep.FrameTime)
     {
         Runtime = new Runtime(options);
         FrameTime = frameTime;

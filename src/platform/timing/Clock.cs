@@ -1,8 +1,12 @@
 namespace DeepBreath.Platform.Timing;
 
 /// <summary>
-/// The one clock the host owns. Each frame the host hands it the real interval; the clock caps long
-/// stalls, applies the time scale that was in force when the frame began and accumulates game time.
+/// The one clock the host owns. Each frame the host hands it the frame's real interval; the clock caps
+/// long stalls at <see cref="MaxRealDelta"/>, applies the time scale that was in force when the frame
+/// began and accumulates game time. Hosts step game frames of exactly <see cref="FixedStep.FrameTime"/>
+/// (the headless host by default, the window through <see cref="Hosting.GameLoop"/> whatever it draws at),
+/// so a frame's <see cref="Delta"/> is 1/30 s × the time scale and every per-frame rule of the game
+/// holds on any machine.
 /// </summary>
 public sealed class Clock
 {
@@ -41,8 +45,17 @@ public sealed class Clock
 
     public long FrameCount { get; private set; }
 
-    /// <summary>Frames per second the game asks the host to pace to (-1: as fast as possible).</summary>
+    /// <summary>
+    /// Frames per second the game asks for (the game sets 30). Game frames are always 1/30 s; the
+    /// window draws at the display's rate and blends the poses between game frames.
+    /// </summary>
     public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>
+    /// The host could not keep up with real time lately and dropped some (more game frames were due
+    /// before a drawing than it runs at once).
+    /// </summary>
+    public bool RunningSlowly { get; set; }
 
     /// <summary>Game time accrued for physics and not yet stepped.</summary>
     internal double PhysicsAccumulator;
