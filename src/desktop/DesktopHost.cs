@@ -308,7 +308,7 @@ internal sealed class DesktopHost
             if (last) break;
             pacer.Wait(drawRate);
         }
-        if (report && options.Frames > 1) Console.WriteLine(FormattableString.Invariant($"bench fps={timer.DrawsPerSecond:F2} bytes-per-frame={timer.BytesPerDraw:F0} game-frames-per-second={timer.GameFramesPerSecond:F2}"));
+        if (report && options.Frames > 1) Console.WriteLine(FormattableString.Invariant($"bench fps={timer.DrawsPerSecond:F2} game-frames-per-second={timer.GameFramesPerSecond:F2} bytes-per-frame={timer.BytesPerDraw:F0}"));
         world.Dispose();
         mouse.Dispose();
         audio.Dispose();
