@@ -3,14 +3,15 @@ using YamlDotNet.RepresentationModel;
 
 namespace DeepBreath.Game.Tests;
 
-/// <summary>The levels' scenery laid by rule: all of it laid, and all of it on the floor whatever the floor is.</summary>
+/// <summary>The levels' scenery laid by rule (scatters and mazes): all of it laid, and all of it on the floor whatever the floor is.</summary>
 public sealed class LevelScatterTests
 {
     public static TheoryData<string> ScatteredLevels()
     {
         var data = new TheoryData<string>();
         foreach (var level in ShippedLevels.Names())
-            if (File.ReadAllText(ScenePath(level)).Contains("type: Scatter", StringComparison.Ordinal)) data.Add(level);
+            if (File.ReadAllText(ScenePath(level)) is var text && (text.Contains("type: Scatter", StringComparison.Ordinal) || text.Contains("type: MazeWalls", StringComparison.Ordinal)))
+                data.Add(level);
         return data;
     }
 
@@ -20,7 +21,9 @@ public sealed class LevelScatterTests
     {
         var host = ShippedLevels.Load(level);
         var scatters = Scatters(host.Runtime);
-        Assert.NotEmpty(scatters);
+        var mazes = Mazes(host.Runtime);
+        Assert.NotEmpty(scatters.Cast<Component>().Concat(mazes));
+        foreach (var maze in mazes) AssertOnTheFloor(maze);
         foreach (var scatter in scatters)
         {
             var pieces = PiecesOf(scatter);
@@ -46,7 +49,35 @@ public sealed class LevelScatterTests
         var terrain = GameObject.FindWithTag("Terrain") ?? host.Runtime.Objects.First(o => o.GetComponent<TerrainShape>() != null);
         Assert.Equal(15f, terrain.GetComponent<TerrainShape>()!.HeightScale);
         foreach (var scatter in Scatters(host.Runtime)) AssertOnTheFloor(scatter, PiecesOf(scatter));
+        foreach (var maze in Mazes(host.Runtime)) AssertOnTheFloor(maze);
     }
+
+    /// <summary>Every wall of the plan reaches from below the floor to the top; every piece of dressing stands on the floor.</summary>
+    private static void AssertOnTheFloor(MazeWalls maze)
+    {
+        var ground = new GroundSurface(maze.Ground!);
+        var plan = MazePlan.Read(maze.Plan, out _)!;
+        var parent = maze.GameObject;
+        var walls = Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild).Where(c => c.Name.StartsWith(maze.Wall, StringComparison.Ordinal)).ToList();
+        var dressing = Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild).Where(c => c.Name.StartsWith(maze.Dressing!, StringComparison.Ordinal)).ToList();
+        Assert.Equal(plan.Walls.Count, walls.Count);
+        Assert.Equal(plan.Walls.Count * 2 * maze.DressingPerFace, dressing.Count);
+        foreach (var wall in walls)
+        {
+            var at = wall.Transform.Position;
+            Assert.True(ground.Under(at.X, at.Z, out float floor, out _), $"{wall.Path} stands off the terrain");
+            float half = wall.Transform.LocalScale.Y / 2f;
+            Assert.True(MathF.Abs(at.Y - half - (floor - maze.Sink)) < 0.01f && MathF.Abs(at.Y + half - maze.Top) < 0.01f, $"{wall.Path} spans {at.Y - half} to {at.Y + half} over a floor at {floor}");
+        }
+        foreach (var piece in dressing)
+        {
+            var at = piece.Transform.Position;
+            Assert.True(ground.Under(at.X, at.Z, out float floor, out _) && MathF.Abs(at.Y - floor) < 0.01f, $"{piece.Path} at height {at.Y} over a floor at {floor}");
+        }
+    }
+
+    private static List<MazeWalls> Mazes(Runtime runtime) =>
+        runtime.Objects.Where(o => !o.IsRemoved && !o.IsAsset).Select(o => o.GetComponent<MazeWalls>()).OfType<MazeWalls>().ToList();
 
     private static void AssertOnTheFloor(Scatter scatter, List<GameObject> pieces)
     {

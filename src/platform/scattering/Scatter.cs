@@ -109,7 +109,7 @@ public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
         }
     }
 
-    private static void Darken(GameObject piece, float shade)
+    internal static void Darken(GameObject piece, float shade)
     {
         var shapes = new List<ShapeRenderer>();
         piece.GetComponentsInChildren(shapes, includeInactive: true);
