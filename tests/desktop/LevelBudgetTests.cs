@@ -29,10 +29,14 @@ public sealed class LevelBudgetTests
     }
 
     [Fact]
-    public void The_levels_are_found_by_their_names()
+    public void Levels_are_the_scenes_named_level_and_a_number_in_number_order()
     {
+        var scenes = new SceneRegistry();
+        foreach (var name in new[] { "level10", "level2", "level0-revive", "Loading", "level0" })
+            scenes.Register(name, static _ => { });
+
+        Assert.Equal(new[] { "level0", "level2", "level10" }, LevelScenes.In(scenes));
         Assert.Contains("level0", LevelScenes.In(Content()));
-        Assert.DoesNotContain("level0-dev", LevelScenes.In(Content()));
     }
 
     [Theory]

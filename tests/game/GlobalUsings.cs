@@ -18,3 +18,4 @@ global using DeepBreath.Platform.Timing;
 global using DeepBreath.Platform.Tweening;
 global using DeepBreath.Platform.Ui;
 global using DeepBreath.Bot;
+global using DeepBreath.Tests.Shared;

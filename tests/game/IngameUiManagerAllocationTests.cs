@@ -15,10 +15,7 @@ public sealed class IngameUiManagerAllocationTests
         m.loadingTime = m.playerReloadTime[m.playerNo] + 1f;
         m.increaseSwimSpeed();
         IngameUiManager.Back = true;
-        host.Step(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(20);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(_ => host.Step(), warmUp: 2, measured: 20);
         Assert.Equal(0, allocated);
         Assert.True(m.speedSwim);
     }

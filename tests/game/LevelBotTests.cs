@@ -83,9 +83,7 @@ public sealed class LevelBotTests
         int frames = 0;
         while (bot.Phase == BotPhase.Playing && frames < 3000)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            bot.Update();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += Allocations.During(bot.Update);
             host.Step();
             frames++;
         }

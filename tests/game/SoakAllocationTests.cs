@@ -56,10 +56,8 @@ public sealed class SoakAllocationTests
             }
         }
 
-        Play(2400); // past the story text still typing, every list, queue and pool grown to what this play needs
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play(1500);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Warmed up past the story text still typing, every list, queue and pool grown to what this play needs.
+        long allocated = Allocations.Of(_ => Play(1), warmUp: 2400, measured: 1500);
         Assert.Equal("level0", rt.ActiveSceneName);
         Assert.True(allocated == 0, $"{allocated} bytes over 1,500 frames of play ({allocated / 1500.0:F1} a frame)");
     }

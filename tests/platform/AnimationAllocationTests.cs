@@ -81,11 +81,12 @@ public sealed class AnimationAllocationTests
             host.Runtime.Particles.Simulate(dt);
         }
 
-        for (int i = 0; i < 120; i++) Frame(i);
-        int callsBefore = counter.Calls;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 120; i < 720; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int callsBefore = 0;
+        long allocated = Allocations.Of(i =>
+        {
+            if (i == 120) callsBefore = counter.Calls;
+            Frame(i);
+        }, warmUp: 120, measured: 600);
 
         Assert.Equal(0, allocated);
         Assert.True(counter.Calls > callsBefore); // the events kept firing

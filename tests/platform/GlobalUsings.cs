@@ -17,3 +17,4 @@ global using DeepBreath.Platform.Terrain;
 global using DeepBreath.Platform.Timing;
 global using DeepBreath.Platform.Tweening;
 global using DeepBreath.Platform.Ui;
+global using DeepBreath.Tests.Shared;

@@ -319,10 +319,7 @@ public sealed class LifecycleTests
             b.StartRoutine(Blink(o.Transform));
             Tween.Value(o, 0f, 1f, new TweenArgs { Duration = 1000f });
         }
-        host.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(_ => host.Step(), warmUp: 30, measured: 100));
     }
 
     private static System.Collections.IEnumerator Blink(Transform t)

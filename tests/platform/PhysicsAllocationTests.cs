@@ -63,10 +63,7 @@ public sealed class PhysicsAllocationTests
             }
         }
 
-        Run(100); // lists and tables reach their working size
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(i => Run(1), warmUp: 100, measured: 200);
 
         Assert.True(heard.Sum(h => h.Heard) > 0, "the zones never heard a contact");
         Assert.Equal(0, allocated);

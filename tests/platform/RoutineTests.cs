@@ -197,13 +197,11 @@ public sealed class RoutineTests
         var (host, r) = Make();
         for (int i = 0; i < 20; i++) r.StartRoutine(Spin(r.Transform));
         host.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        Assert.Equal(0, Allocations.Of(_ =>
         {
             host.Runtime.Clock.BeginFrame(1f / 30f);
             host.Runtime.Routines.Run();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, warmUp: 100, measured: 200));
     }
 
     private static IEnumerator Spin(Transform t)

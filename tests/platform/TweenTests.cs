@@ -354,11 +354,7 @@ public sealed class TweenTests
             Tween.MoveTo(Make(), new Vector3(i, 1f, 2f), new TweenArgs { Duration = 100f });
         }
         host.Step(3);
-        // a first round lets the runtime finish compiling the step, which can allocate on this thread
-        for (int i = 0; i < 100; i++) host.Runtime.Tweens.Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) host.Runtime.Tweens.Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(_ => host.Runtime.Tweens.Run(), warmUp: 100, measured: 100));
         Assert.True(sink > 0f);
     }
 }

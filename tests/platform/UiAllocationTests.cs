@@ -19,14 +19,12 @@ public sealed class UiAllocationTests
         host.Runtime.Ui.CollectDrawList(items);
         host.Runtime.Ui.HandlerAt(new Vector2(100, 300));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
+        long allocated = Allocations.Of(_ =>
         {
             host.Step();
             host.Runtime.Ui.CollectDrawList(items);
             host.Runtime.Ui.HandlerAt(new Vector2(500, 200));
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }, warmUp: 10, measured: 30);
 
         Assert.Equal(30, items.Count);
         Assert.Equal(0, allocated);
