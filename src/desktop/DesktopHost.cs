@@ -70,7 +70,7 @@ internal sealed class DesktopHost
         {
             return RunChecked(dataDir, devLog, sinceStart);
         }
-        catch (Exception e) when (e is SceneLoadException or SoundLibraryException)
+        catch (Exception e) when (e is SceneLoadException or SoundLibraryException or PagesFileException)
         {
             devLog.Line(e.ToString());
             log.WriteLine($"the game's content is damaged: {ContentErrorText(e)}{where}");
@@ -88,6 +88,7 @@ internal sealed class DesktopHost
     private static string ContentErrorText(Exception e) => e switch
     {
         SoundLibraryException s => s.Line > 0 ? $"{s.File}:{s.Line}: {s.Problem}" : $"{s.File}: {s.Problem}",
+        PagesFileException p => $"{p.File}:{p.Line}: {p.Problem}",
         _ => e.Message,
     };
 
@@ -102,6 +103,7 @@ internal sealed class DesktopHost
         var scenes = ContentScenes.Build(log);
         var start = StartScenes.ReadContent(SceneRegistry.DefaultContentFolder); // a damaged list is a content error
         var startScene = start.Choose(scenes, options.Scene, out var startNote);
+        var roadStart = start.Choose(scenes, null, out _);
         if (startNote != null) log.WriteLine(startNote);
         if (startScene == null)
         {
@@ -114,6 +116,8 @@ internal sealed class DesktopHost
             return ExitFailed;
         }
 
+        // Read at start, so a damaged file ends the game now like any content error, not when a link is pressed.
+        var pages = OutsidePages.LoadDefault(devLog);
         var prefs = new PreferenceStore(dataDir, devLog);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         // Multisampling is chosen with the window: a change of quality in play takes it up at the next start.
@@ -133,7 +137,7 @@ internal sealed class DesktopHost
         }
         try
         {
-            return RunWindow(dataDir, devLog, prefs, scenes, startScene, sinceStart, nativeCaptures);
+            return RunWindow(dataDir, devLog, prefs, pages, scenes, roadStart != startScene ? roadStart : null, startScene, sinceStart, nativeCaptures);
         }
         finally
         {
@@ -142,7 +146,8 @@ internal sealed class DesktopHost
         }
     }
 
-    private int RunWindow(string dataDir, DevLog devLog, PreferenceStore prefs, SceneRegistry scenes, string startScene, Stopwatch sinceStart, NativeCaptureFolder nativeCaptures)
+    /// <param name="roadStart">On a development start, the scene a run would open with; null when it is the start scene.</param>
+    private int RunWindow(string dataDir, DevLog devLog, PreferenceStore prefs, OutsidePages pages, SceneRegistry scenes, string? roadStart, string startScene, Stopwatch sinceStart, NativeCaptureFolder nativeCaptures)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -182,7 +187,7 @@ internal sealed class DesktopHost
             Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder),
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
-            Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = new SystemPageOpener(devLog) },
+            Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = new SystemPageOpener(devLog), PageAddresses = pages },
         });
         var ui = new UiRenderer(fonts);
         var taps = new KeyTaps();
@@ -198,11 +203,19 @@ internal sealed class DesktopHost
         audio.Prepare(runtime.Audio);
         // The menu stores the player's choice; each scene is drawn at the choice stored when it loads.
         runtime.SceneLoaded += _ => world.Quality = QualitySetting.Read(prefs);
+        // A level's route is content too: a broken one ends the game as a damaged scene file.
+        runtime.SceneLoaded += _ =>
+        {
+            if (RouteContentCheck.Find(runtime, scenes) is { } broken) throw broken;
+        };
         if (options.Level > 0)
         {
             DeepBreath.Game.GameEnums.currentLevel = options.Level;
             DeepBreath.Game.LevelSelectionScript.levelIndexNo = options.Level - 1;
         }
+        // A development start first builds what the road from the first scene leaves standing (the
+        // persistent game manager every front-end screen calls on), then opens the scene asked for.
+        if (roadStart != null) runtime.LoadSceneNow(roadStart);
         runtime.LoadSceneNow(startScene);
 
         // Game frames of 1/30 s as real time makes them due; devices are read once for each, and what

@@ -267,6 +267,14 @@ public sealed class Runtime
     {
         if (Options.ScriptErrors == ScriptErrorPolicy.Rethrow)
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
-        Log.Line($"script error in {where}: {e.GetType().Name}: {e.Message}");
+        // The first time an error shows up it carries its stack trace, so the log can place it; the
+        // same error again (every frame, say) takes one line.
+        var first = e.StackTrace?.Split('\n', 2)[0].Trim() ?? "";
+        if (reportedErrors.Add($"{where}|{e.GetType().FullName}|{e.Message}|{first}"))
+            Log.Line($"script error in {where}: {e}");
+        else
+            Log.Line($"script error in {where}: {e.GetType().Name}: {e.Message} (again; its stack trace is above)");
     }
+
+    private readonly HashSet<string> reportedErrors = new(StringComparer.Ordinal);
 }
