@@ -43,6 +43,10 @@ public sealed class FaultExitTests
         { "prefabs/OxygenBottle.yaml", "Radius: 1.2", "Radius: 1e300", "SphereCollider.Radius: 1e300 is out of range for Single" },
         { "prefabs/LightShaft.yaml", "Color: [0.8, 0.97, 1, 0.07]", "Color: [0.8, 0.97, 1, 0.07", "not valid YAML: the '[' here is never closed" },
         { "scenes/level0.yaml", "  - prefab: LevelHud", "  - prefab: LevelHud\n    compnents: []", "unknown key 'compnents'" },
+        // loads, but would break play: read at start or checked when the scene loads
+        { "pages.yaml", "  storePage: \"\"", "  storePage: [1]", "each page is a name and an address" },
+        { "scenes/level0.yaml", "Loop: true, Volume: 0.6 }", "Loop: true, Volume: -0.6 }", "AudioSource.Volume: -0.6 cannot be meant" },
+        { "scenes/level0.yaml", "{ name: \"Take Oxygen\",", "{ name: \"Take Oxygn\",", "route: Route/Take Oxygn: the level has no object named 'Oxygn'" },
     };
 
     [WindowTheory]
@@ -67,7 +71,7 @@ public sealed class FaultExitTests
         Assert.DoesNotContain(Lines(result.Output + result.Errors), l => l.StartsWith("at ", StringComparison.Ordinal));
         // the details a developer needs are in the log the message points to
         var log = File.ReadAllText(Path.Combine(folder["data"], LogFile.FileName));
-        Assert.Contains("SceneLoadException", log);
+        Assert.Contains("Exception: ", log);
         Assert.Contains("   at ", log);
     }
 

@@ -30,8 +30,10 @@ public sealed class OutsidePagesTests
     [InlineData("pages:\n  storePage: [1]\n", "a name and an address")]
     public void A_malformed_file_names_its_line(string yaml, string problem)
     {
-        var e = Assert.Throws<FormatException>(() => OutsidePages.Parse(yaml, "pages.yaml"));
-        Assert.StartsWith("pages.yaml:", e.Message);
-        Assert.Contains(problem, e.Message);
+        var e = Assert.Throws<PagesFileException>(() => OutsidePages.Parse(yaml, "pages.yaml"));
+        Assert.Equal("pages.yaml", e.File);
+        Assert.True(e.Line >= 1, e.Message);
+        Assert.StartsWith($"pages.yaml:{e.Line}:", e.Message);
+        Assert.Contains(problem, e.Problem);
     }
 }

@@ -33,8 +33,8 @@ public sealed class OutsidePages
 
     public bool Knows(string page) => addresses.ContainsKey(page);
 
-    /// <summary>Reads the file; a malformed file is an error naming its line, a bad address is dropped with a log line.</summary>
-    public static OutsidePages Load(string path, DevLog? log = null) => Parse(File.ReadAllText(path), Path.GetFileName(path), log);
+    /// <summary>Reads the file; a malformed file is a <see cref="PagesFileException"/> naming it and the line, a bad address is dropped with a log line.</summary>
+    public static OutsidePages Load(string path, DevLog? log = null) => Parse(File.ReadAllText(path), path, log);
 
     public static OutsidePages Parse(string yaml, string file = "pages.yaml", DevLog? log = null)
     {
@@ -45,22 +45,22 @@ public sealed class OutsidePages
         }
         catch (YamlException e)
         {
-            throw new FormatException($"{file}:{e.Start.Line}: {e.Message}", e);
+            throw new PagesFileException(file, e.Start.Line, e.Message, e);
         }
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
         if (stream.Documents.Count == 0) return new OutsidePages(result);
         if (stream.Documents[0].RootNode is not YamlMappingNode root)
-            throw new FormatException($"{file}:{stream.Documents[0].RootNode.Start.Line}: expected a mapping with 'pages:'");
+            throw Damaged(file, stream.Documents[0].RootNode, "expected a mapping with 'pages:'");
         foreach (var (keyNode, value) in root.Children)
         {
             if (keyNode is not YamlScalarNode { Value: "pages" })
-                throw new FormatException($"{file}:{keyNode.Start.Line}: unknown key '{keyNode}' (expected pages)");
+                throw Damaged(file, keyNode, $"unknown key '{keyNode}' (expected pages)");
             if (value is not YamlMappingNode pages)
-                throw new FormatException($"{file}:{value.Start.Line}: 'pages' must map page names to addresses");
+                throw Damaged(file, value, "'pages' must map page names to addresses");
             foreach (var (nameNode, addressNode) in pages.Children)
             {
                 if (nameNode is not YamlScalarNode { Value: { Length: > 0 } name } || addressNode is not YamlScalarNode addressScalar)
-                    throw new FormatException($"{file}:{nameNode.Start.Line}: each page is a name and an address");
+                    throw Damaged(file, nameNode, "each page is a name and an address");
                 var address = addressScalar.Value ?? string.Empty;
                 if (address.Length > 0 && !SystemPageOpener.TryParseHttps(address, out _))
                 {
@@ -72,4 +72,6 @@ public sealed class OutsidePages
         }
         return new OutsidePages(result);
     }
+
+    private static PagesFileException Damaged(string file, YamlNode node, string problem) => new(file, node.Start.Line, problem);
 }
