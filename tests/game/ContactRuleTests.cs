@@ -318,6 +318,46 @@ public sealed class ContactRuleTests
         Assert.Equal(IngameUiManager.IngameState.levelCompleteState, IngameUiManager.btnclick);
     }
 
+    private static ArenaHost GearTakenThenDyingWhenTheFinishArrives()
+    {
+        var a = Arena();
+        a.PutDiver(a.World("Level5Gear").Transform.Position);
+        a.Host.Step(2);
+        Assert.False(a.World("Level5Gear").ActiveSelf);
+        a.Host.StepSeconds(4f);
+        a.Manager.healthFillBar.FillAmount = 0f; // out of air just before the gear's finish comes
+        a.Host.StepSeconds(1.3f);
+        Assert.False(a.Manager.mainfail);
+        Assert.True(a.Manager.UpgreadPopUp.ActiveSelf);
+        Assert.NotEqual(IngameUiManager.IngameState.levelCompleteState, IngameUiManager.btnclick);
+        return a;
+    }
+
+    [Fact]
+    public void The_gears_finish_arriving_while_the_diver_is_dying_finishes_the_level_once_it_lives_again()
+    {
+        var a = GearTakenThenDyingWhenTheFinishArrives();
+        a.Manager.VideoClick();
+        a.Host.StepSeconds(1f);
+        Assert.False(a.Manager.FinishMenu!.ActiveSelf); // still blinking back to life
+        Assert.True(a.Host.StepUntil(() => a.Manager.FinishMenu.ActiveSelf, 90));
+        Assert.Equal(IngameUiManager.IngameState.levelCompleteState, IngameUiManager.btnclick);
+        a.Host.StepSeconds(3f);
+        Assert.All(a.Manager.ingameUI, e => Assert.False(e.ActiveSelf));
+        Assert.False(a.Manager.UpgreadPopUp.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_gears_finish_kept_while_the_diver_was_dying_is_dropped_when_the_player_gives_up()
+    {
+        var a = GearTakenThenDyingWhenTheFinishArrives();
+        a.Manager.GameOverFunc();
+        a.Host.StepSeconds(6f);
+        Assert.True(a.Manager.levelFailPopUP.ActiveSelf);
+        Assert.False(a.Manager.FinishMenu!.ActiveSelf);
+        Assert.Equal(IngameUiManager.IngameState.levelFailState, IngameUiManager.btnclick);
+    }
+
     [Fact]
     public void Placing_the_food_in_a_level_without_a_shark_still_makes_the_key_collectable()
     {

@@ -186,7 +186,7 @@ public sealed class ReviveTests
     }
 
     [Fact]
-    public void A_goal_reached_while_dead_is_ignored_until_the_diver_lives_again()
+    public void A_goal_reached_while_dead_finishes_the_level_only_once_the_diver_lives_again()
     {
         var host = LevelTestHost.Level0Playing();
         var m = IngameUiManager.instance;
@@ -203,8 +203,9 @@ public sealed class ReviveTests
         Assert.Equal(0f, Time.Scale);
 
         m.VideoClick();
-        host.StepSeconds(2.5f);
-        m.showlevelCompletePopUp();
+        host.StepSeconds(1.5f);
+        Assert.Equal(IngameUiManager.IngameState.ingameState, IngameUiManager.btnclick);
+        host.StepSeconds(1f);
         Assert.Equal(IngameUiManager.IngameState.levelCompleteState, IngameUiManager.btnclick);
         host.Step();
         Assert.Equal(2, host.Runtime.Prefs.GetInt(GameEnums.TotalLevelUnlocked));

@@ -75,7 +75,9 @@ public sealed partial class IngameUiManager
             Runtime.Log.Line("diver back in control");
             CancelInvoke(nameof(PlayerBlinkoff));
             CancelInvoke(nameof(PlayerBlinkon));
-            enableIngameUI2();
+            // A goal reached while blinking has its screen up already: the HUD stays hidden under it.
+            if (finishWhileDying) showlevelCompletePopUp();
+            else if (btnclick != IngameState.levelCompleteState) enableIngameUI2();
             count = 0;
         }
         count++;
@@ -110,6 +112,7 @@ public sealed partial class IngameUiManager
         BgAudio2.SetActive(false);
         PlaySound(SoundManager.Sounds.BUTTON);
         mainfail = true;
+        finishWhileDying = false; // the player gave up: a finish kept from the dying diver is dropped
         levelFailPopUP.GetComponent<LevelFailScript>()?.showLevelfailedText(OutOfOxygenText);
         levelFailPopUP.SetActive(true);
         CloseRevivePopUp();

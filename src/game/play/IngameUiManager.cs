@@ -93,6 +93,9 @@ public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
     public GameObject? FinishMenu;
     public bool IncreasedValue;
 
+    // A finish that came while the diver was dying, applied once the revived diver is back in control.
+    private bool finishWhileDying;
+
     /// <summary>
     /// The most points this level offers (its pick-ups and its goal): the level-complete screen rates
     /// the points gained in the attempt against it.
@@ -320,12 +323,18 @@ public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
     /// <summary>
     /// Shows the level-complete screen, unless the player gave up. The screen stores the next level's
     /// unlock (<see cref="StoreNextLevelUnlock"/>) in the same save as its coins, so a crash never keeps
-    /// one without the other.
+    /// one without the other. A finish that arrives while the diver is dying (a goal the body drifts
+    /// onto, the gear's delayed finish) is kept until the diver lives again: the goal is gone by then,
+    /// so dropping it would leave a level that can never be finished after a revival.
     /// </summary>
     public void showlevelCompletePopUp()
     {
-        // A dead diver drifting onto a goal before the revive pop-up freezes time does not finish the level.
-        if (!mainfail) return;
+        if (!mainfail)
+        {
+            finishWhileDying = btnclick != IngameState.levelFailState;
+            return;
+        }
+        finishWhileDying = false;
         disableIngameUI();
         BgAudio1.SetActive(false);
         BgAudio2.SetActive(false);
