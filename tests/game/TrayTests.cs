@@ -24,6 +24,44 @@ public sealed class TrayTests
     }
 
     [Fact]
+    public void A_closed_tray_never_springs_open_again_empty_when_an_earlier_close_comes_due()
+    {
+        var host = LevelTestHost.Level0Playing();
+        var m = IngameUiManager.instance;
+        var tray = m.Tray.Transform;
+        host.StepSeconds(6f); // play's own opening message has come and gone
+        m.showNotification("first");
+        host.StepSeconds(3f);
+        m.showNotification("second"); // closed with the first one's close, 2 s from now; its own close comes 3 s later
+
+        float last = tray.LocalScale.X;
+        for (int frame = 0; frame < 8 * 30; frame++)
+        {
+            host.Step();
+            float now = tray.LocalScale.X;
+            if (!Open(m)) Assert.True(now <= last, $"the closed tray grew from {last} to {now} holding '{m.notificationText.Text}'");
+            last = now;
+        }
+        Assert.Equal(0f, tray.LocalScale.X);
+    }
+
+    [Fact]
+    public void A_second_message_while_the_tray_is_open_changes_the_text_without_closing_the_box()
+    {
+        var host = LevelTestHost.Level0Playing();
+        var m = IngameUiManager.instance;
+        var tray = m.Tray.Transform;
+        host.StepSeconds(6f);
+        m.showNotification("first");
+        host.StepSeconds(1f);
+        Assert.Equal(1f, tray.LocalScale.X);
+        m.showNotification("second");
+        host.Step();
+        Assert.Equal(1f, tray.LocalScale.X);
+        Assert.Equal("second", m.notificationText.Text);
+    }
+
+    [Fact]
     public void Each_message_chimes_one_second_after_it_opens_the_tray()
     {
         var host = LevelTestHost.Level0();

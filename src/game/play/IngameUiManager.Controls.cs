@@ -171,24 +171,31 @@ public sealed partial class IngameUiManager
     /// <summary>
     /// Opens the tray. It never opens empty: with no message in it (a closing clears it) it shows the
     /// level's target again, the text the level put in the tray, as after a revival; a level without
-    /// one keeps the tray shut.
+    /// one keeps the tray shut. A tray already open keeps its box up and only takes the new text.
     /// </summary>
     public void showTray()
     {
         if (string.IsNullOrEmpty(notificationText.Text)) notificationText.Text = levelTarget;
         if (string.IsNullOrEmpty(notificationText.Text)) return;
-        Tray.GetComponent<Animator>()?.Play("Tray");
+        if (!TrayIsOpen()) Tray.GetComponent<Animator>()?.Play("Tray");
         TrayArrowBtn.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
     }
 
     private string levelTarget = string.Empty;
 
+    /// <summary>
+    /// Closes the tray and clears its text. Closes of earlier messages come due after the tray has shut
+    /// (they are never cancelled): on a shut tray the closing is not played again, which would spring
+    /// the empty box open to full size and shrink it away.
+    /// </summary>
     public void hideTray()
     {
-        Tray.GetComponent<Animator>()?.Play("TrayUpAnim");
+        if (TrayIsOpen()) Tray.GetComponent<Animator>()?.Play("TrayUpAnim");
         TrayArrowBtn.Transform.LocalScale = Vector3.One;
         notificationText.Text = string.Empty;
     }
+
+    private bool TrayIsOpen() => TrayArrowBtn.Transform.LocalScale.X == -1f;
 
     #endregion
 
