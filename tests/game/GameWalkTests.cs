@@ -22,11 +22,15 @@ public sealed class GameWalkTests
         PressMainUntil(front, "Loading");        // the frame sits on level 1: choose it, then dive in
         Assert.Equal(1, GameEnums.currentLevel);
         front.WaitFor("level0");
+        // The first dive ever plays on this road too: the beach is there and the dive is seen.
+        Assert.NotNull(GameObject.Find("Beach"));
+        Assert.NotEqual(1, front.Prefs.GetInt(IngameUiManager.DiveOnceKey));
 
         int coinsBefore = front.Prefs.GetInt(GameManager.CoinsKey);
         var first = BotRun.Play(front.Host);
         output.WriteLine(first.ToString());
         Assert.True(first.Finished, first.ToString());
+        Assert.Equal(1, front.Prefs.GetInt(IngameUiManager.DiveOnceKey));
         Assert.Equal(2, front.Prefs.GetInt(GameEnums.TotalLevelUnlocked));
         Assert.Equal(coinsBefore + first.Coins, front.Prefs.GetInt(GameManager.CoinsKey));
 

@@ -82,6 +82,39 @@ public sealed class Level0Tests
     }
 
     [Fact]
+    public void Played_through_the_tray_never_repeats_the_help_pop_up_that_is_up_and_never_opens_empty()
+    {
+        var host = LevelTestHost.Create();
+        host.Load("level0");
+        var bot = new LevelBot(host.Runtime);
+        var repeated = new List<string>();
+        var emptyOpen = 0;
+        for (int frame = 0; frame < 150 * 30 && bot.Phase != BotPhase.Done; frame++)
+        {
+            bot.Update();
+            host.Step();
+            var m = IngameUiManager.instance;
+            if (!IngameUiManager.startGame || m.Tray.Transform.LocalScale.X <= 0f) continue;
+            string tray = m.notificationText.Text;
+            if (m.TrayArrowBtn.Transform.LocalScale.X == -1f && tray.Length == 0) emptyOpen++;
+            foreach (var popUp in new[] { m.TiltPop, m.JoyStickPop })
+            {
+                if (!popUp.ActiveInHierarchy) continue;
+                string hint = popUp.GetComponentInChildren<UiText>()!.Text;
+                if (SameLesson(tray, hint)) repeated.Add($"{tray} / {hint}");
+            }
+        }
+        Assert.True(bot.Result?.Finished, bot.Result?.ToString());
+        Assert.Empty(repeated.Distinct());
+        Assert.Equal(0, emptyOpen);
+    }
+
+    // Two texts teach the same thing when they name the same control.
+    private static bool SameLesson(string a, string b) =>
+        new[] { "joystick", "W A S D", "tilt", "arrow keys", "stick" }.Any(word =>
+            a.Contains(word, StringComparison.OrdinalIgnoreCase) && b.Contains(word, StringComparison.OrdinalIgnoreCase));
+
+    [Fact]
     public void Beginning_play_shows_the_hud_and_opens_the_tray_with_the_level_text()
     {
         var host = LevelTestHost.Level0();
