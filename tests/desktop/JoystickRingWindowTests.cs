@@ -120,13 +120,29 @@ public class JoystickRingWindowTests
             return (new Vector2((float)(sx / blob.Count) + 0.5f, (float)(sy / blob.Count) + 0.5f), MathF.Sqrt(blob.Count / MathF.PI));
         }
 
+        /// <summary>
+        /// How far the knob's disc reaches from <paramref name="centre"/>. In a wide window the knob at the
+        /// top of its travel touches the tray's text; the glyphs' thin strokes are not the disc, so the
+        /// patch is read without pixels that lack knob colour two pixels away on any side (and the two
+        /// pixels are added back).
+        /// </summary>
         public float FarthestKnobPixel(Vector2 centre)
         {
             float farthest = 0f;
             foreach (var i in LargestKnobPatch())
-                farthest = MathF.Max(farthest, Vector2.Distance(centre, new Vector2(i % width + 0.5f, i / width + 0.5f)));
+            {
+                int x = i % width, y = i / width;
+                if (!Solid(x, y)) continue;
+                farthest = MathF.Max(farthest, Vector2.Distance(centre, new Vector2(x + 0.5f, y + 0.5f)) + ErodedBy);
+            }
             return farthest;
         }
+
+        private const int ErodedBy = 2;
+
+        private bool Solid(int x, int y) =>
+            x >= ErodedBy && y >= ErodedBy && x < width - ErodedBy && y < height - ErodedBy
+            && IsKnob(At(x - ErodedBy, y)) && IsKnob(At(x + ErodedBy, y)) && IsKnob(At(x, y - ErodedBy)) && IsKnob(At(x, y + ErodedBy));
 
         private List<int> LargestKnobPatch()
         {
