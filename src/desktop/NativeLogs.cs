@@ -22,7 +22,7 @@ internal static unsafe partial class NativeLogs
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            _ = SetAlsaErrorHandler(&OnAlsaError);
+            _ = SetAlsaErrorHandler();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -44,20 +44,55 @@ internal static unsafe partial class NativeLogs
         }
     }
 
-    // The library passes the message's arguments as C varargs, which cannot be read portably here;
-    // where it went wrong is enough for the log.
+    // The library passes the message's arguments as C varargs. On the 64-bit Linux calling conventions
+    // (x86-64 and ARM64) a variadic call places whole-number and pointer arguments exactly where a
+    // function with that many more fixed parameters finds them, so the handler takes six more and
+    // fills in as many as the message's own format names; none is read beyond those. Elsewhere only
+    // the format is logged.
+    private static bool ReadsVarargs =>
+        RuntimeInformation.ProcessArchitecture is Architecture.X64 or Architecture.Arm64;
+
+    private static int SetAlsaErrorHandler()
+    {
+        if (ReadsVarargs) return SetAlsaErrorHandler(&OnAlsaErrorWithArgs);
+        return SetAlsaErrorHandlerPlain(&OnAlsaError);
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void OnAlsaError(sbyte* file, int line, sbyte* function, int error, sbyte* format)
+    private static void OnAlsaErrorWithArgs(sbyte* file, int line, sbyte* function, int error, sbyte* format,
+        nint a0, nint a1, nint a2, nint a3, nint a4, nint a5)
     {
         try
         {
-            target?.Line($"sound library: {new string(file)}:{line} {new string(function)}: {new string(format)} (error {error})");
+            Span<nint> args = [a0, a1, a2, a3, a4, a5];
+            var message = PrintfFormat.Format(new string(format), args, p => Marshal.PtrToStringUTF8(p) ?? string.Empty);
+            target?.Line(AlsaLine(file, line, function, error, message));
         }
         catch (Exception)
         {
         }
     }
 
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnAlsaError(sbyte* file, int line, sbyte* function, int error, sbyte* format)
+    {
+        try
+        {
+            target?.Line(AlsaLine(file, line, function, error, new string(format)));
+        }
+        catch (Exception)
+        {
+        }
+    }
+
+    private static string AlsaLine(sbyte* file, int line, sbyte* function, int error, string message) =>
+        error == 0
+            ? $"sound library: {new string(file)}:{line} {new string(function)}: {message}"
+            : $"sound library: {new string(file)}:{line} {new string(function)}: {message} (error {error})";
+
     [LibraryImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
-    private static partial int SetAlsaErrorHandler(delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void> handler);
+    private static partial int SetAlsaErrorHandler(delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, nint, nint, nint, nint, nint, nint, void> handler);
+
+    [LibraryImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    private static partial int SetAlsaErrorHandlerPlain(delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void> handler);
 }
