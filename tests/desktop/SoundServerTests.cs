@@ -24,7 +24,7 @@ public sealed class SoundServerTests
         var recording = Path.Combine(server.Folder, "heard.wav");
         using var recorder = server.Record(recording, seconds: 10);
         PulseServer.WaitUntilRecording(recording);
-        Thread.Sleep(1000); // the device needs a moment before the first sound is reliable
+        WaitUntilHeardLive(backend, recording);
 
         var host = new HeadlessHost(new RuntimeOptions { AudioBackend = backend });
         var listener = new GameObject("Main Camera", host.Runtime).AddComponent<AudioListener>();
@@ -77,17 +77,19 @@ public sealed class SoundServerTests
         music.Loop = true;
         host.Step();
         music.Play();
-        Pump(host, backend, 2.5f); // the device starts mixing
+        PumpUntil(host, backend, () => MixedSince(0) >= BlocksOfSteadyMixing, "the device never started mixing");
 
         server.Restart();
-        Pump(host, backend, 5.0f); // it notices the silence, reopens on the new server and starts mixing again
+        // It notices the silence, reopens on the new server and mixes there.
+        PumpUntil(host, backend, () => backend.Reopens > 0, "the device was never reopened after the server went away");
+        long reopenedAt = MasterMix.Blocks;
+        PumpUntil(host, backend, () => MasterMix.Blocks - reopenedAt >= BlocksOfSteadyMixing, "the reopened device never mixed");
 
         var recording = Path.Combine(server.Folder, "after.wav");
         using (var recorder = server.Record(recording, seconds: 3))
         {
             PulseServer.WaitUntilRecording(recording);
-            Pump(host, backend, 3.5f);
-            recorder.WaitForExit(TimeSpan.FromSeconds(10));
+            PumpUntil(host, backend, () => recorder.HasExited, "the recorder did not stop after its 3 s");
         }
         var bursts = Bursts(Analyse(server, recording));
 
@@ -106,7 +108,7 @@ public sealed class SoundServerTests
         var recording = Path.Combine(server.Folder, "loud.wav");
         using var recorder = server.Record(recording, seconds: 4);
         PulseServer.WaitUntilRecording(recording);
-        Thread.Sleep(1000);
+        WaitUntilHeardLive(backend, recording);
 
         var host = new HeadlessHost(new RuntimeOptions { AudioBackend = backend });
         new GameObject("Main Camera", host.Runtime).AddComponent<AudioListener>();
@@ -122,6 +124,46 @@ public sealed class SoundServerTests
         float peak = samples.Max(MathF.Abs);
         Assert.True(peak > 0.5f, $"the three tones should be loud together (peak {peak:F3})");
         Assert.True(peak < 0.97f, $"the mix reached full scale ({peak:F3}): it clipped");
+    }
+
+    /// <summary>About a quarter of a second of the device asking for sound block after block.</summary>
+    private const int BlocksOfSteadyMixing = 25;
+
+    private static long MixedSince(long blocks) => MasterMix.Blocks - blocks;
+
+    /// <summary>
+    /// Returns once a sound played now reaches the recording: the device has been mixing steadily and the
+    /// recorder has taken in sound since it began.
+    /// </summary>
+    private static void WaitUntilHeardLive(RaylibAudioBackend backend, string recording)
+    {
+        var wait = Stopwatch.StartNew();
+        long blocksAtStart = MasterMix.Blocks;
+        while (MixedSince(blocksAtStart) < BlocksOfSteadyMixing)
+        {
+            if (wait.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException("the sound device did not start mixing within 10 s");
+            backend.Update();
+            Thread.Sleep(5);
+        }
+        long recorded = new FileInfo(recording).Length;
+        while (new FileInfo(recording).Length - recorded < 48000 * 2 * 2 / 10) // a tenth of a second of 16-bit stereo
+        {
+            if (wait.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException("the recorder took in nothing while the device mixed");
+            backend.Update();
+            Thread.Sleep(5);
+        }
+    }
+
+    private static void PumpUntil(HeadlessHost host, RaylibAudioBackend backend, Func<bool> done, string failure)
+    {
+        var wait = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (wait.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException(failure);
+            host.Step();
+            backend.Update();
+            Thread.Sleep(15);
+        }
     }
 
     private static void Pump(HeadlessHost host, RaylibAudioBackend backend, float seconds)
@@ -183,7 +225,7 @@ public sealed class SoundServerTests
         public SoundServerFactAttribute()
         {
             if (!OperatingSystem.IsLinux()) { Skip = "the sound-server test runs on Linux only"; return; }
-            var missing = new[] { "pulseaudio", "parecord", "sox", "timeout" }.Where(t => PulseServer.FindOnPath(t) == null).ToArray();
+            var missing = new[] { "pulseaudio", "pactl", "parecord", "sox", "timeout" }.Where(t => PulseServer.FindOnPath(t) == null).ToArray();
             if (missing.Length > 0)
                 Skip = $"needs {string.Join(", ", missing)} (Debian: pulseaudio pulseaudio-utils sox) to record what the game plays";
         }
@@ -216,23 +258,20 @@ public sealed class SoundServerTests
         public void Restart()
         {
             StopDaemon();
-            var socket = Path.Combine(Folder, "pulse", "native");
-            var wait = Stopwatch.StartNew();
-            while (File.Exists(socket) && wait.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(50);
-            Thread.Sleep(500);
             Launch();
         }
 
         private void Launch()
         {
-            var dir = Folder;
             var server = this;
             RunTool("pulseaudio", server.Environment, "--daemonize=yes", "--system=false", "--exit-idle-time=-1", "-n",
                 "--load=module-native-protocol-unix auth-anonymous=1", "--load=module-null-sink sink_name=nullsink rate=48000");
-            var socket = Path.Combine(dir, "pulse", "native");
             var wait = Stopwatch.StartNew();
-            while (!File.Exists(socket) && wait.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
-            if (!File.Exists(socket)) throw new InvalidOperationException("the test sound server did not come up");
+            while (!Answers("pactl", server.Environment, "info"))
+            {
+                if (wait.Elapsed > TimeSpan.FromSeconds(10)) throw new InvalidOperationException("the test sound server did not come up");
+                Thread.Sleep(50);
+            }
         }
 
         /// <summary>Points this process's native sound client at the server until disposed.</summary>
@@ -272,15 +311,39 @@ public sealed class SoundServerTests
             {
                 try
                 {
+                    // Asked to stop, the server takes its socket and pid file with it, so the next one
+                    // starts clean; one that does not stop in time is killed.
                     using var daemon = Process.GetProcessById(pid);
-                    daemon.Kill();
-                    daemon.WaitForExit(5000);
+                    if (kill(pid, SigTerm) != 0 || !daemon.WaitForExit(5000))
+                    {
+                        daemon.Kill();
+                        daemon.WaitForExit(5000);
+                    }
                 }
                 catch (ArgumentException)
                 {
                     // already gone
                 }
             }
+        }
+
+        private const int SigTerm = 15;
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int kill(int pid, int signal);
+
+        /// <summary>Runs a tool quietly and tells whether it succeeded.</summary>
+        private static bool Answers(string tool, Dictionary<string, string> env, params string[] args)
+        {
+            var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            foreach (var (k, v) in env) psi.Environment[k] = v;
+            using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{tool} did not start");
+            var err = p.StandardError.ReadToEndAsync();
+            p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(5000)) { p.Kill(); return false; }
+            _ = err.Result;
+            return p.ExitCode == 0;
         }
 
         public static void RunTool(string tool, Dictionary<string, string> env, params string[] args)

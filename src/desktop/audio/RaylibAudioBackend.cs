@@ -53,6 +53,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool ListenerOn { get; private set; }
 
+    /// <summary>How many times the device was opened afresh after it stopped mixing.</summary>
+    public int Reopens { get; private set; }
+
     public void Play(AudioSource source, AudioClip clip, bool oneShot, float volume)
     {
         if (Gone || clip.FrameCount == 0) return;
@@ -145,6 +148,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         Raylib.InitAudioDevice();
+        Reopens++;
         if (Raylib.IsAudioDeviceReady()) Raylib.SetMasterVolume(ListenerOn ? 1f : 0f);
     }
 
