@@ -37,6 +37,30 @@ public sealed class PrefabLoadTests
     }
 
     [Fact]
+    public void An_override_adds_new_components_deep_inside_an_instance_wired_like_the_rest()
+    {
+        var host = SceneFixtures.Host();
+        var failure = SceneFixtures.LoadInline(host, """
+            objects:
+              - prefab: Diver
+                overrides:
+                  - path: Body/Mask
+                    addComponents:
+                      - { type: LoadProbe, speed: 5, target: ../../Body }
+                  - path: Body
+                    addComponents: []
+            """);
+
+        Assert.Null(failure);
+        var mask = host.Runtime.Find("Diver/Body/Mask")!;
+        var added = mask.GetComponent<LoadProbe>()!;
+        Assert.Equal(5f, added.speed);
+        Assert.Same(mask.Parent, added.target);
+        Assert.NotNull(mask.GetComponent<ShapeRenderer>()); // what the prefab had stays
+        Assert.Contains("Mask:5:Body", LoadProbe.Woken); // created, with its fields already set
+    }
+
+    [Fact]
     public void A_template_value_is_an_inactive_asset_that_instantiates_with_its_own_references()
     {
         var host = SceneFixtures.Host();

@@ -15,7 +15,7 @@ internal sealed class SceneBuild
         { "name", "tag", "active", "persistent", "position", "rotation", "scale", "components", "children" };
     private static readonly HashSet<string> InstanceKeys = new(ObjectKeys, StringComparer.Ordinal) { "prefab", "overrides" };
     private static readonly HashSet<string> OverrideKeys = new(StringComparer.Ordinal)
-        { "path", "name", "tag", "active", "position", "rotation", "scale", "components" };
+        { "path", "name", "tag", "active", "position", "rotation", "scale", "components", "addComponents" };
 
     private readonly Runtime runtime;
     private readonly SceneLoader loader;
@@ -277,6 +277,7 @@ internal sealed class SceneBuild
             ?? throw file.Error(pathNode, $"prefab '{prefabName}' has no object at '{path}'");
         if (Get(map, "name") is { } nameNode) target.Name = file.Scalar(nameNode, "name");
         ApplyCommon(target, map, file);
+        if (Get(map, "addComponents") is { } added) AddComponents(target, added, file);
         if (Get(map, "components") is not { } comps || SceneFile.IsNull(comps)) return;
         foreach (var c in file.Sequence(comps, "components").Children)
         {
@@ -284,7 +285,7 @@ internal sealed class SceneBuild
             var typeNode = Get(cm, "type") ?? throw file.Error(cm, "a component needs a 'type'");
             var type = FindType(typeNode, typeof(Component), file);
             var component = target.GetComponent(type)
-                ?? throw file.Error(typeNode, $"'{(path.Length == 0 ? target.Name : path)}' in prefab '{prefabName}' has no {type.Name} to override (add new components under the instance's 'components:')");
+                ?? throw file.Error(typeNode, $"'{(path.Length == 0 ? target.Name : path)}' in prefab '{prefabName}' has no {type.Name} to override (add new ones under the override's 'addComponents:')");
             pending.Add(new PendingFields(component, cm, target, file));
             if (component is ISceneExpansion) expansionFields.Add(pending[^1]);
         }
