@@ -1,5 +1,4 @@
 using DeepBreath.Game;
-using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
@@ -29,20 +28,16 @@ public class LevelBotBenchmarks
 
     public static IEnumerable<string> Levels()
     {
-        var files = Directory.GetFiles(Path.Combine(SceneRegistry.DefaultContentFolder, "scenes"), "level*.yaml");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
-        {
-            var name = Path.GetFileNameWithoutExtension(file);
-            if (Regex.IsMatch(name, "^level[0-9]$")) yield return name;
-        }
+        var content = new SceneRegistry();
+        content.RegisterContent(SceneRegistry.DefaultContentFolder, typeof(IngameUiManager).Assembly);
+        return LevelScenes.In(content);
     }
 
     [IterationSetup]
     public void IntoPlay()
     {
         host = LevelHost.Create();
-        int index = Level[^1] - '0';
+        int index = LevelScenes.Number(Level);
         GameEnums.currentLevel = index + 1;
         LevelSelectionScript.levelIndexNo = index;
         host.Load(Level);

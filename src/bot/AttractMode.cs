@@ -63,7 +63,8 @@ public sealed class AttractMode
     private bool IsLevel()
     {
         var manager = IngameUiManager.instance;
-        return manager is not null && !manager.GameObject.IsRemoved && manager.Runtime == runtime;
+        return LevelScenes.IsLevel(runtime.ActiveSceneName)
+            && manager is not null && !manager.GameObject.IsRemoved && manager.Runtime == runtime;
     }
 
     private void Again(LevelResult result)

@@ -42,10 +42,10 @@ public sealed class FaultExitTests
     {
         { "prefabs/OxygenBottle.yaml", "Radius: 1.2", "Radius: 1e300", "SphereCollider.Radius: 1e300 is out of range for Single" },
         { "prefabs/LightShaft.yaml", "Color: [0.8, 0.97, 1, 0.07]", "Color: [0.8, 0.97, 1, 0.07", "not valid YAML: the '[' here is never closed" },
-        { "scenes/level0.yaml", "  - prefab: LevelHud", "  - prefab: LevelHud\n    compnents: []", "unknown key 'compnents'" },
+        { "scenes/level0.yaml", "  - prefab: LevelShell", "  - prefab: LevelShell\n    compnents: []", "unknown key 'compnents'" },
         // loads, but would break play: read at start or checked when the scene loads
         { "pages.yaml", "  storePage: \"\"", "  storePage: [1]", "each page is a name and an address" },
-        { "scenes/level0.yaml", "Loop: true, Volume: 0.6 }", "Loop: true, Volume: -0.6 }", "AudioSource.Volume: -0.6 cannot be meant" },
+        { "scenes/level0.yaml", "{ type: AudioSource, Volume: 0.6 }", "{ type: AudioSource, Volume: -0.6 }", "AudioSource.Volume: -0.6 cannot be meant" },
         { "scenes/level0.yaml", "{ name: \"Take Oxygen\",", "{ name: \"Take Oxygn\",", "route: Route/Take Oxygn: the level has no object named 'Oxygn'" },
     };
 

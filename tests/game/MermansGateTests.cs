@@ -29,7 +29,7 @@ public sealed class MermansGateTests
         host.Step();
         Assert.True(m.gameScene.ActiveSelf);
         Assert.True(m.targetBg!.ActiveSelf);
-        Assert.Contains("gate", GameObject.Find("LevelHud/TargetBg/Panel/Target")!.GetComponent<UiText>()!.Text);
+        Assert.Contains("gate", GameObject.Find("LevelShell/LevelHud/TargetBg/Panel/Target")!.GetComponent<UiText>()!.Text);
 
         Assert.True(host.StepUntil(() => IngameUiManager.startGame, 200));
         Assert.False(m.targetBg.ActiveSelf);

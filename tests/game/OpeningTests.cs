@@ -41,7 +41,7 @@ public sealed class OpeningTests
 
         Assert.True(host.StepUntil(() => host.Runtime.Prefs.GetInt("DiveOnce") == 1, 60));
         var sounds = SoundManager.instance;
-        Assert.True(GameObject.Find("Beach/Splash")!.ActiveSelf);
+        Assert.True(GameObject.Find("LevelShell/Beach/Splash")!.ActiveSelf);
         Assert.Equal(1, Playbacks(host, sounds.Dive));
         Assert.True(sounds.ingameBgSound!.Mute);
         Assert.False(CameraStartScript.lookAtPlayer);
@@ -50,7 +50,7 @@ public sealed class OpeningTests
         host.Step(2);
         Assert.True(m.storybg!.ActiveSelf);
         Assert.True(Veil(m) > 0.9f);
-        Assert.True(GameObject.Find("LevelHud/StoryBg/StoryPage1") != null);
+        Assert.True(GameObject.Find("LevelShell/LevelHud/StoryBg/StoryPage1") != null);
         host.StepSeconds(1.5f);
         Assert.False(m.blackBg.ActiveSelf);
         Assert.False(beach.IsRemoved);
@@ -75,7 +75,7 @@ public sealed class OpeningTests
         host.StepSeconds(6f);
         Assert.False(m.blackBg.ActiveSelf);
         Assert.True(m.storybg.ActiveSelf);
-        Assert.Null(GameObject.Find("LevelHud/StoryBg/StoryPage1"));
+        Assert.Null(GameObject.Find("LevelShell/LevelHud/StoryBg/StoryPage1"));
     }
 
     [Fact]
@@ -153,23 +153,23 @@ public sealed class OpeningTests
     {
         var host = Bare(diveOnce: 1);
         host.Step();
-        var pages = GameObject.Find("LevelHud/StoryBg")!.GetComponent<MainStoryPage>()!;
+        var pages = GameObject.Find("LevelShell/LevelHud/StoryBg")!.GetComponent<MainStoryPage>()!;
         var m = IngameUiManager.instance;
         Assert.True(pages.storybg.ActiveSelf);
         Assert.Equal(1, host.Runtime.Prefs.GetInt("once1"));
 
-        GameObject.Find("LevelHud/StoryBg/StoryPage1/Card/NextBtn")!.GetComponent<UiButton>()!.Click();
+        GameObject.Find("LevelShell/LevelHud/StoryBg/StoryPage1/Card/NextBtn")!.GetComponent<UiButton>()!.Click();
         Assert.True(pages.storybg2.ActiveSelf);
         pages.Next2();
         Assert.True(pages.luna.ActiveSelf);
         Assert.Same(m.IntroDuctionOfLuna, pages.luna);
-        GameObject.Find("LevelHud/StoryBg/LunaPage/Card/LunaBtn")!.GetComponent<UiButton>()!.Click();
+        GameObject.Find("LevelShell/LevelHud/StoryBg/LunaPage/Card/LunaBtn")!.GetComponent<UiButton>()!.Click();
         Assert.False(pages.luna.ActiveSelf);
         Assert.True(m.storybg!.ActiveSelf);
 
         host.Load("level0");
         host.Step(2);
-        var again = GameObject.Find("LevelHud/StoryBg")!.GetComponent<MainStoryPage>()!;
+        var again = GameObject.Find("LevelShell/LevelHud/StoryBg")!.GetComponent<MainStoryPage>()!;
         Assert.False(again.storybg.ActiveSelf);
         Assert.False(again.luna.ActiveSelf);
     }
@@ -179,7 +179,7 @@ public sealed class OpeningTests
     {
         var host = Bare(diveOnce: 1);
         host.Step();
-        var pages = GameObject.Find("LevelHud/StoryBg")!.GetComponent<MainStoryPage>()!;
+        var pages = GameObject.Find("LevelShell/LevelHud/StoryBg")!.GetComponent<MainStoryPage>()!;
         pages.Next();
         pages.skip2();
         Assert.False(pages.storybg.ActiveSelf);

@@ -1,25 +1,19 @@
-using System.Text.RegularExpressions;
-
 namespace DeepBreath.Game.Tests;
 
-/// <summary>The level scenes content ships ("level0" … "level9"), found in the content folder so each new level is tested as it lands.</summary>
-internal static partial class ShippedLevels
+/// <summary>The level scenes content ships (see <see cref="LevelScenes"/>), found in the content folder so each new level is tested as it lands.</summary>
+internal static class ShippedLevels
 {
     public static TheoryData<string> Names()
     {
+        var content = new SceneRegistry();
+        content.RegisterContent(SceneRegistry.DefaultContentFolder, typeof(IngameUiManager).Assembly);
         var data = new TheoryData<string>();
-        var files = Directory.GetFiles(Path.Combine(SceneRegistry.DefaultContentFolder, "scenes"), "level*.yaml");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
-        {
-            var name = Path.GetFileNameWithoutExtension(file);
-            if (LevelName().IsMatch(name)) data.Add(name);
-        }
+        foreach (var name in LevelScenes.In(content)) data.Add(name);
         return data;
     }
 
     /// <summary>The scene's index: "level3" is 3, the fourth level.</summary>
-    public static int IndexOf(string scene) => scene[^1] - '0';
+    public static int IndexOf(string scene) => LevelScenes.Number(scene);
 
     /// <summary>A host with <paramref name="scene"/> chosen as level selection chooses it, and loaded (<paramref name="register"/> may add or replace scenes first).</summary>
     public static HeadlessHost Load(string scene, Action<SceneRegistry>? register = null)
@@ -36,7 +30,4 @@ internal static partial class ShippedLevels
         host.Load(scene);
         return host;
     }
-
-    [GeneratedRegex("^level[0-9]$")]
-    private static partial Regex LevelName();
 }

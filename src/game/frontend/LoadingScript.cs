@@ -40,8 +40,9 @@ public sealed class LoadingScript : Behaviour
         if (temp1 > 90 && !onlyOnce)
         {
             onlyOnce = true;
-            var scene = "level" + LevelSelectionScript.levelIndexNo.ToString(CultureInfo.InvariantCulture);
-            if (!Runtime.Scenes.Contains(scene))
+            int number = LevelSelectionScript.levelIndexNo;
+            var scene = number >= 0 ? LevelScenes.Name(number) : "level" + number.ToString(CultureInfo.InvariantCulture);
+            if (number < 0 || !Runtime.Scenes.Contains(scene))
             {
                 // A level this build does not ship yet: back to the choice rather than a dead end.
                 Runtime.Log.Line($"level scene \"{scene}\" is not in this build: back to level selection");

@@ -22,7 +22,7 @@ public sealed partial class IngameUiManager
                 BgAudio2.SetActive(true);
                 PlaySound(SoundManager.Sounds.BUTTON);
                 btnclick = IngameState.ingameState;
-                LoadFromLevel("level" + LevelSelectionScript.levelIndexNo.ToString(CultureInfo.InvariantCulture));
+                LoadFromLevel(LevelScenes.Name(LevelSelectionScript.levelIndexNo));
                 break;
             case "HomeBtn":
                 BgAudio1.SetActive(true);
