@@ -69,9 +69,30 @@ public sealed class SoundtrackTests
             .Select(id => Loudness.Measure(sm.SourceOf(id)!.Clip!.Samples, Synthesizer.SampleRate) + 20 * Math.Log10(sm.Pain!.Volume))
             .Average();
 
-        Assert.True(effects - music is > 6 and < 12, $"{level}: music at {music:F1} LUFS as heard, effects at {effects:F1}");
+        Assert.True(effects - music is > 4 and < 10, $"{level}: music at {music:F1} LUFS as heard, effects at {effects:F1}");
         Assert.True(music - ambience is > 3 and < 10 && ambience > -31, $"{level}: ambience at {ambience:F1} LUFS as heard, music at {music:F1}");
     }
+
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("Upgrade")]
+    [InlineData("LevelSelection")]
+    public void A_front_end_screen_plays_its_theme_about_as_loud_as_a_level_plays_its_own(string scene)
+    {
+        LevelSeenBefore("level1");
+        var levelMusic = SoundManager.instance.ingameBgSound!;
+        double inLevel = Heard(levelMusic);
+
+        var host = LevelTestHost.Create(r => LevelTestHost.RegisterEmpty(r, "Menu", "Upgrade", "LevelSelection", "Loading"));
+        host.Load(scene);
+        var theme = SoundManager.instance.BgSound!;
+        double onScreen = Heard(theme);
+
+        Assert.True(Math.Abs(onScreen - inLevel) < 3, $"{scene} plays {theme.Clip!.Name} at {onScreen:F1} LUFS as heard, a level its theme at {inLevel:F1}");
+    }
+
+    private static double Heard(AudioSource source) =>
+        Loudness.Integrated(source.Clip!.Samples, Synthesizer.SampleRate) + 20 * Math.Log10(source.Volume);
 
     /// <summary>The integrated loudness, in LUFS, of <paramref name="playing"/> heard together at their volumes.</summary>
     private static double Heard(IEnumerable<SoundPlayback> playing)
