@@ -166,11 +166,80 @@ public sealed class ScatterTests
         host.Step();
     }
 
+    [Fact]
+    public void Two_patches_on_one_object_lie_round_their_own_centres_and_never_share_a_name()
+    {
+        Load("""
+            objects:
+              - name: Patches
+                components:
+                  - { type: Scatter, Prefab: Weed, Radius: 2, Center: [-20, 0, 0], Count: 5, Seed: 1 }
+                  - { type: Scatter, Prefab: Weed, Radius: 2, Center: [20, 0, 5], Count: 5, Seed: 2 }
+            """);
+        var pieces = Pieces("Patches");
+
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => "Weed" + i), pieces.Select(p => p.Name));
+        Assert.All(pieces.Take(5), p => Assert.True(Vector2.Distance(Flat(p), new(-20, 0)) <= 2f));
+        Assert.All(pieces.Skip(5), p => Assert.True(Vector2.Distance(Flat(p), new(20, 5)) <= 2f));
+    }
+
+    [Fact]
+    public void A_piece_with_colours_takes_one_of_them_and_every_colour_is_used()
+    {
+        Load("""
+            objects:
+              - name: Stars
+                components:
+                  - type: Scatter
+                    Pieces: [{ Prefab: Stone, Colors: ["#FF0000", "#00FF00", "#0000FF"] }]
+                    Size: [40, 40]
+                    Count: 30
+                    Seed: 2
+            """);
+        var picked = Pieces("Stars").Select(p => p.GetComponent<ShapeRenderer>()!.Color).ToList();
+        Assert.Equal(3, picked.Distinct().Count());
+        Assert.All(picked, c => Assert.Equal(1f, c.R + c.G + c.B, 3));
+    }
+
+    [Fact]
+    public void Pieces_that_follow_a_path_turn_with_it_at_every_corner()
+    {
+        Load("""
+            objects:
+              - name: Wall
+                components:
+                  - { type: Scatter, Prefab: Boulder, Path: [[0, 0, 0], [0, 0, 30], [30, 0, 30]], Step: 10, Yaw: [0, 0], FollowPath: true, Seed: 1 }
+            """);
+        foreach (var piece in Pieces("Wall").Where(p => Vector2.Distance(Flat(p), new(0, 30)) > 0.1f)) // at the corner either way is right
+        {
+            var along = piece.Transform.Right;
+            var expected = piece.Transform.Position.X < 0.1f ? Vector3.UnitZ : Vector3.UnitX; // north up the first leg, then east
+            Assert.True(Vector3.Dot(along, expected) > 0.999f, $"{piece.Name} at {piece.Transform.Position} runs along {along}");
+        }
+    }
+
+    [Fact]
+    public void Patches_scattered_as_pieces_each_grow_differently()
+    {
+        Load("""
+            objects:
+              - name: Meadow
+                components:
+                  - { type: Scatter, Prefab: WeedPatch, Size: [100, 100], Count: 4, Spacing: 10, Seed: 8 }
+            """);
+        var patches = Pieces("Meadow");
+        Assert.Equal(4, patches.Count);
+        var layouts = patches.Select(p => string.Join(";", Enumerable.Range(0, p.ChildCount).Select(i => p.GetChild(i).Transform.LocalPosition))).ToList();
+        Assert.All(patches, p => Assert.Equal(6, p.ChildCount));
+        Assert.Equal(4, layouts.Distinct().Count());
+    }
+
     [Theory]
     [InlineData("Pieces:\n          - { Prefab: Boulder, Weight: 1, Footprint: 0.5 }\n          - { Prefab: Weed, Weight: 2, Footprint: 0.2, Name: Tuft, Scale: [0.5, 1] }", "Prefab: Nowhere", "no prefab named 'Nowhere'")]
     [InlineData("Size: [76, 76]", "Size: [76, 76]\n        Radius: 10", "exactly one region")]
     [InlineData("        Count: 120\n", "", "say how many")]
     [InlineData("Count: 120", "Count: 120\n        Step: 3", "a Step lays pieces along a Path")]
+    [InlineData("Count: 120", "Count: 120\n        FollowPath: true", "only pieces along a Path")]
     [InlineData("Pieces:\n          - { Prefab: Boulder, Weight: 1, Footprint: 0.5 }\n          - { Prefab: Weed, Weight: 2, Footprint: 0.2, Name: Tuft, Scale: [0.5, 1] }", "Pieces:\n          - { Prefab: Boulder, Weight: 0 }", "Weight above 0")]
     public void A_rule_that_cannot_work_fails_the_load_at_its_line(string from, string to, string problem)
     {

@@ -25,8 +25,11 @@ public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
 
     public List<ScatterPiece> Pieces { get; } = new();
 
-    /// <summary>A box of this width (x) and depth (z), centred on the object.</summary>
+    /// <summary>A box of this width (x) and depth (z), centred on the object (or on <see cref="Center"/>).</summary>
     public Vector2 Size { get; set; }
+
+    /// <summary>Where in the object's space a box or a disc is centred, so one object can hold several patches.</summary>
+    public Vector3 Center { get; set; }
 
     /// <summary>A disc of this radius round the object.</summary>
     public float Radius { get; set; }
@@ -35,6 +38,9 @@ public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
     public List<Vector3> Path { get; } = new();
 
     public float Width { get; set; }
+
+    /// <summary>Along a path: each piece's yaw is counted from the path's heading where it stands (+x along the path).</summary>
+    public bool FollowPath { get; set; }
 
     /// <summary>Along a path: one piece every this many units, each moved up to <see cref="Jitter"/> along it (no spacing).</summary>
     public float Step { get; set; }
@@ -89,24 +95,41 @@ public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
     {
         var toWorld = Transform.LocalToWorld;
         var region = Path.Count > 0 ? ScatterRegion.Band(toWorld, Path, Width)
-            : Radius > 0f ? ScatterRegion.Disc(toWorld, Radius)
-            : ScatterRegion.Box(toWorld, Size);
+            : Radius > 0f ? ScatterRegion.Disc(toWorld, Center, Radius)
+            : ScatterRegion.Box(toWorld, Center, Size);
         return ScatterPlacer.Place(this, region, Kinds, new KeepOutShapes(KeepOut), Ground != null ? new GroundSurface(Ground) : null);
     }
 
     void ISceneExpansion.Expand(SceneExpander scene)
     {
         var kinds = Kinds;
-        var numbers = new int[kinds.Count];
+        var numbers = kinds.Select(k => LastNumber(k.Name ?? k.Prefab)).ToArray();
+        int laid = 0;
         foreach (var p in Lay())
         {
             var kind = kinds[p.Piece];
             var piece = scene.Instance(kind.Prefab, Transform, (kind.Name ?? kind.Prefab) + ++numbers[p.Piece]);
+            laid++;
+            foreach (var inner in piece.GetComponents<Scatter>()) inner.Seed = unchecked(inner.Seed * 31 + Seed * 977 + laid);
             piece.Transform.SetPositionAndRotation(p.Position, p.Rotation);
             piece.Transform.LocalScale *= p.Scale;
             if (AnimatorSpeed != Vector2.Zero && piece.GetComponent<Animator>() is { } animator) animator.Speed = p.AnimatorSpeed;
+            if (kind.Colors.Count > 0 && piece.GetComponent<ShapeRenderer>() is { } shape)
+                shape.Color = kind.Colors[Math.Min((int)(p.ColorPick * kind.Colors.Count), kind.Colors.Count - 1)];
             if (p.Shade != 1f) Darken(piece, p.Shade);
         }
+    }
+
+    /// <summary>The highest number among this object's children called <paramref name="name"/> and a number, so two rules on one object never give one name twice.</summary>
+    private int LastNumber(string name)
+    {
+        int last = 0;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject.Name;
+            if (child.Length > name.Length && child.StartsWith(name, StringComparison.Ordinal) && int.TryParse(child.AsSpan(name.Length), out int n)) last = Math.Max(last, n);
+        }
+        return last;
     }
 
     internal static void Darken(GameObject piece, float shade)
@@ -130,6 +153,7 @@ public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
         if (shapes != 1) return new(nameof(Size), "give exactly one region: a Size (box), a Radius (disc) or a Path");
         if (Size.X < 0f || Size.Y < 0f) return new(nameof(Size), "a box's width and depth are not negative");
         if (Step > 0f && Path.Count == 0) return new(nameof(Step), "a Step lays pieces along a Path");
+        if (FollowPath && Path.Count == 0) return new(nameof(FollowPath), "only pieces along a Path can follow it");
         if (Step <= 0f && Count <= 0 && Density <= 0f) return new(nameof(Count), "say how many: a Count, a Density or (along a path) a Step");
         if (Spacing < 0f) return new(nameof(Spacing), "spacing is a distance, not negative");
         return null;

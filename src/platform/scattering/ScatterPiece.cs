@@ -15,6 +15,9 @@ public sealed class ScatterPiece
     /// <summary>This piece's own scale range [low, high], in place of the scatter's (a shell is smaller than a coral); [0, 0] uses the scatter's.</summary>
     public System.Numerics.Vector2 Scale { get; set; }
 
+    /// <summary>Colours for the shape on the piece's root, one chosen for each piece (starfish of four colours); empty keeps the prefab's.</summary>
+    public List<DeepBreath.Platform.Scene.Color> Colors { get; } = new();
+
     /// <summary>The pieces are called this and a number from 1; the prefab's name when not given.</summary>
     public string? Name { get; set; }
 }

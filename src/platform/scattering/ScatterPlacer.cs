@@ -5,7 +5,7 @@ namespace DeepBreath.Platform.Scattering;
 
 /// <summary>
 /// Lays out a scatter's pieces from its seed. Each candidate draws the same run of numbers whatever
-/// its ranges are (position, piece, yaw, tilt, scale, stretch, animator speed, shade), so widening one range
+/// its ranges are (position, piece, yaw, tilt, scale, stretch, animator speed, shade, colour), so widening one range
 /// never moves the pieces. Candidates that reach into a keep-out, come nearer another piece's rim than
 /// the spacing (dart throwing: no clumps, no overlaps), or, when snapped, fall off the terrain are
 /// thrown away; a count is a target that crowded ground may not reach.
@@ -26,15 +26,16 @@ internal static class ScatterPlacer
 
         for (int attempt = 0; attempt < tries && placed.Count < wanted; attempt++)
         {
+            float heading;
             var at = stepping
-                ? region.OnPath(attempt * rule.Step + (random.NextFloat() * 2f - 1f) * rule.Jitter, (random.NextFloat() - 0.5f) * rule.Width)
-                : region.AnyPoint(random);
+                ? region.OnPath(attempt * rule.Step + (random.NextFloat() * 2f - 1f) * rule.Jitter, (random.NextFloat() - 0.5f) * rule.Width, out heading)
+                : region.AnyPoint(random, out heading);
             int piece = Choose(pieces, totalWeight, random.NextFloat());
-            float yaw = random.Range(rule.Yaw), tilt = random.Range(rule.Tilt), leanToward = random.NextFloat() * 2f * MathF.PI;
+            float yaw = random.Range(rule.Yaw) + (rule.FollowPath ? heading : 0f), tilt = random.Range(rule.Tilt), leanToward = random.NextFloat() * 2f * MathF.PI;
             var scaleRange = pieces[piece].Scale != Vector2.Zero ? pieces[piece].Scale : rule.Scale;
             float scale = random.Range(scaleRange);
             var stretch = new Vector3(random.Range(rule.StretchX), random.Range(rule.StretchY), random.Range(rule.StretchZ));
-            float speed = random.Range(rule.AnimatorSpeed), shade = random.Range(rule.Shade);
+            float speed = random.Range(rule.AnimatorSpeed), shade = random.Range(rule.Shade), colorPick = random.NextFloat();
 
             var flat = KeepOutShapes.Flat(at);
             float rim = pieces[piece].Footprint * scale * MathF.Max(stretch.X, stretch.Z);
@@ -49,7 +50,7 @@ internal static class ScatterPlacer
             }
             var rotation = Orientation(yaw, tilt, leanToward, up, rule.AlignToSurface);
             var position = at - Vector3.Transform(Vector3.UnitY, rotation) * rule.Sink * scale;
-            placed.Add(new ScatterPlacement(piece, position, rotation, stretch * scale, speed, shade, up));
+            placed.Add(new ScatterPlacement(piece, position, rotation, stretch * scale, speed, shade, colorPick, up));
             rims.Add((flat, rim));
         }
         return placed;

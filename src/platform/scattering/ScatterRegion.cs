@@ -28,9 +28,9 @@ internal sealed class ScatterRegion
             lengthTo[i] = lengthTo[i - 1] + KeepOutShapes.Flat(this.path[i] - this.path[i - 1]).Length();
     }
 
-    public static ScatterRegion Box(Matrix4x4 toWorld, Vector2 size) => new(toWorld, size, 0f, [], 0f);
+    public static ScatterRegion Box(Matrix4x4 toWorld, Vector3 center, Vector2 size) => new(Matrix4x4.CreateTranslation(center) * toWorld, size, 0f, [], 0f);
 
-    public static ScatterRegion Disc(Matrix4x4 toWorld, float radius) => new(toWorld, Vector2.Zero, radius, [], 0f);
+    public static ScatterRegion Disc(Matrix4x4 toWorld, Vector3 center, float radius) => new(Matrix4x4.CreateTranslation(center) * toWorld, Vector2.Zero, radius, [], 0f);
 
     public static ScatterRegion Band(Matrix4x4 toWorld, IReadOnlyList<Vector3> points, float width) => new(toWorld, Vector2.Zero, 0f, points.ToArray(), width);
 
@@ -42,11 +42,12 @@ internal sealed class ScatterRegion
     /// <summary>Square metres of floor (before the object's scale).</summary>
     public float Area => IsPath ? Length * width : radius > 0f ? MathF.PI * radius * radius : 4f * halfSize.X * halfSize.Y;
 
-    /// <summary>A point anywhere in the region, every part of it as likely; draws two numbers.</summary>
-    public Vector3 AnyPoint(SeedSequence random)
+    /// <summary>A point anywhere in the region, every part of it as likely, and the path's heading there (0 off a path); draws two numbers.</summary>
+    public Vector3 AnyPoint(SeedSequence random, out float heading)
     {
         float u = random.NextFloat(), v = random.NextFloat();
-        if (IsPath) return OnPath(u * Length, (v - 0.5f) * width);
+        heading = 0f;
+        if (IsPath) return OnPath(u * Length, (v - 0.5f) * width, out heading);
         if (radius > 0f)
         {
             float r = radius * MathF.Sqrt(u), angle = v * 2f * MathF.PI;
@@ -55,9 +56,13 @@ internal sealed class ScatterRegion
         return Vector3.Transform(new Vector3((u * 2f - 1f) * halfSize.X, 0f, (v * 2f - 1f) * halfSize.Y), toWorld);
     }
 
-    /// <summary>The point <paramref name="distance"/> along the path (clamped to its ends), <paramref name="across"/> to its left.</summary>
-    public Vector3 OnPath(float distance, float across)
+    /// <summary>
+    /// The point <paramref name="distance"/> along the path (clamped to its ends), <paramref name="across"/> to its left,
+    /// and the yaw in degrees that turns +x along the path there.
+    /// </summary>
+    public Vector3 OnPath(float distance, float across, out float heading)
     {
+        heading = 0f;
         if (path.Length == 1) return path[0];
         distance = Math.Clamp(distance, 0f, Length);
         int i = 1;
@@ -69,6 +74,7 @@ internal sealed class ScatterRegion
         var along = KeepOutShapes.Flat(b - a);
         if (along == Vector2.Zero) return at;
         along = Vector2.Normalize(along);
+        heading = MathF.Atan2(-along.Y, along.X) * 180f / MathF.PI;
         return at + new Vector3(-along.Y, 0f, along.X) * across;
     }
 }
