@@ -129,9 +129,11 @@ public sealed class ScatterTests
         Load(Fixture);
         var cliff = Pieces("Cliff").Select(p => p.Transform.Position).OrderBy(p => p.X).ToList();
 
-        Assert.Equal(13, cliff.Count); // 76 units at one every 6, both ends included
+        Assert.Equal(14, cliff.Count); // 76 units, no more than 6 apart: 13 gaps, both ends included
         Assert.All(cliff, p => Assert.InRange(p.Z, 37f, 39f));
-        for (int i = 1; i < cliff.Count; i++) Assert.InRange(cliff[i].X - cliff[i - 1].X, 4f - 1e-3f, 8f + 1e-3f);
+        Assert.InRange(cliff[0].X, -38f, -37f);
+        Assert.InRange(cliff[^1].X, 37f, 38f);
+        for (int i = 1; i < cliff.Count; i++) Assert.InRange(cliff[i].X - cliff[i - 1].X, 76f / 13 - 2f - 1e-3f, 76f / 13 + 2f + 1e-3f);
         Assert.All(Pieces("Cliff"), p => Assert.InRange(p.Transform.LocalScale.Y / p.Transform.LocalScale.X, 3f, 4f));
         var shades = Pieces("Cliff").Select(p => p.GetChild(0).GetComponent<ShapeRenderer>()!.Color.R).ToList();
         Assert.All(shades, r => Assert.InRange(r, 0.5f, 0.8f)); // white stone, darkened
@@ -210,12 +212,14 @@ public sealed class ScatterTests
                 components:
                   - { type: Scatter, Prefab: Boulder, Path: [[0, 0, 0], [0, 0, 30], [30, 0, 30]], Step: 10, Yaw: [0, 0], FollowPath: true, Seed: 1 }
             """);
-        foreach (var piece in Pieces("Wall").Where(p => Vector2.Distance(Flat(p), new(0, 30)) > 0.1f)) // at the corner either way is right
-        {
-            var along = piece.Transform.Right;
-            var expected = piece.Transform.Position.X < 0.1f ? Vector3.UnitZ : Vector3.UnitX; // north up the first leg, then east
-            Assert.True(Vector3.Dot(along, expected) > 0.999f, $"{piece.Name} at {piece.Transform.Position} runs along {along}");
-        }
+        var pieces = Pieces("Wall");
+        Assert.Equal(8, pieces.Count); // each leg from end to end, so the corner has one running each way
+        var north = pieces.Take(4).ToList();
+        var east = pieces.Skip(4).ToList();
+        Assert.All(north, p => Assert.True(Vector3.Dot(p.Transform.Right, Vector3.UnitZ) > 0.999f, $"{p.Name} runs along {p.Transform.Right}"));
+        Assert.All(east, p => Assert.True(Vector3.Dot(p.Transform.Right, Vector3.UnitX) > 0.999f, $"{p.Name} runs along {p.Transform.Right}"));
+        Assert.Equal(new Vector2(0, 30), Flat(north[^1]));
+        Assert.Equal(new Vector2(0, 30), Flat(east[0]));
     }
 
     [Fact]

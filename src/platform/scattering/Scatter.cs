@@ -42,7 +42,7 @@ public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
     /// <summary>Along a path: each piece's yaw is counted from the path's heading where it stands (+x along the path).</summary>
     public bool FollowPath { get; set; }
 
-    /// <summary>Along a path: one piece every this many units, each moved up to <see cref="Jitter"/> along it (no spacing).</summary>
+    /// <summary>Along a path: pieces at both ends of every leg and at most this far apart between, each moved up to <see cref="Jitter"/> along it (no spacing).</summary>
     public float Step { get; set; }
 
     public float Jitter { get; set; }

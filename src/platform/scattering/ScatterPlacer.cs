@@ -21,14 +21,15 @@ internal static class ScatterPlacer
         var rims = new List<(Vector2 At, float Rim)>();
         float totalWeight = pieces.Sum(p => Math.Max(0f, p.Weight));
         bool stepping = region.IsPath && rule.Step > 0f;
-        int wanted = stepping ? (int)MathF.Floor(region.Length / rule.Step) + 1 : rule.Count > 0 ? rule.Count : (int)MathF.Round(rule.Density * region.Area / 100f);
+        var stops = stepping ? region.Stops(rule.Step) : [];
+        int wanted = stepping ? stops.Count : rule.Count > 0 ? rule.Count : (int)MathF.Round(rule.Density * region.Area / 100f);
         int tries = stepping ? wanted : wanted * TriesPerPiece;
 
         for (int attempt = 0; attempt < tries && placed.Count < wanted; attempt++)
         {
             float heading;
             var at = stepping
-                ? region.OnPath(attempt * rule.Step + (random.NextFloat() * 2f - 1f) * rule.Jitter, (random.NextFloat() - 0.5f) * rule.Width, out heading)
+                ? region.OnLeg(stops[attempt].Leg, stops[attempt].Distance + (random.NextFloat() * 2f - 1f) * rule.Jitter, (random.NextFloat() - 0.5f) * rule.Width, out heading)
                 : region.AnyPoint(random, out heading);
             int piece = Choose(pieces, totalWeight, random.NextFloat());
             float yaw = random.Range(rule.Yaw) + (rule.FollowPath ? heading : 0f), tilt = random.Range(rule.Tilt), leanToward = random.NextFloat() * 2f * MathF.PI;

@@ -57,16 +57,45 @@ internal sealed class ScatterRegion
     }
 
     /// <summary>
+    /// Stops along every leg of the path, both ends of each included and none more than
+    /// <paramref name="step"/> apart, as (leg, distance along it): a corner gets a stop on each of its
+    /// legs, so pieces laid there close the corner whichever way they run.
+    /// </summary>
+    public List<(int Leg, float Distance)> Stops(float step)
+    {
+        var stops = new List<(int, float)>();
+        if (path.Length == 1) stops.Add((1, 0f));
+        for (int leg = 1; leg < path.Length; leg++)
+        {
+            float length = lengthTo[leg] - lengthTo[leg - 1];
+            int gaps = Math.Max(1, (int)MathF.Ceiling(length / step - 1e-4f));
+            for (int k = 0; k <= gaps; k++) stops.Add((leg, length * k / gaps));
+        }
+        return stops;
+    }
+
+    /// <summary>The point <paramref name="distance"/> along leg <paramref name="leg"/> (clamped to it), <paramref name="across"/> to its left, and the leg's heading.</summary>
+    public Vector3 OnLeg(int leg, float distance, float across, out float heading)
+    {
+        heading = 0f;
+        if (path.Length == 1) return path[0];
+        float start = lengthTo[leg - 1], length = lengthTo[leg] - start;
+        return OnPath(start + Math.Clamp(distance, 0f, length), across, out heading, leg);
+    }
+
+    /// <summary>
     /// The point <paramref name="distance"/> along the path (clamped to its ends), <paramref name="across"/> to its left,
     /// and the yaw in degrees that turns +x along the path there.
     /// </summary>
-    public Vector3 OnPath(float distance, float across, out float heading)
+    public Vector3 OnPath(float distance, float across, out float heading) => OnPath(distance, across, out heading, 0);
+
+    private Vector3 OnPath(float distance, float across, out float heading, int leg)
     {
         heading = 0f;
         if (path.Length == 1) return path[0];
         distance = Math.Clamp(distance, 0f, Length);
-        int i = 1;
-        while (i < path.Length - 1 && lengthTo[i] < distance) i++;
+        int i = leg > 0 ? leg : 1;
+        while (leg == 0 && i < path.Length - 1 && lengthTo[i] < distance) i++;
         var a = path[i - 1];
         var b = path[i];
         float span = lengthTo[i] - lengthTo[i - 1];
