@@ -85,4 +85,48 @@ public sealed class LevelValuesTests : IDisposable
         registry.RegisterFolder(folder.FullName, Path.Combine(content, "prefabs"), typeof(IngameUiManager).Assembly);
         return (new HeadlessHost(new RuntimeOptions { Scenes = registry, Sounds = SoundLibrary.InContent(content) }), scene, at);
     }
+
+    /// <summary>Loads the shipped level0 with one prefab's text changed by <paramref name="edit"/>; returns the load's error.</summary>
+    private static SceneLoadException LoadWithPrefabEdit(string prefab, Func<string, string> edit)
+    {
+        var content = SceneRegistry.DefaultContentFolder;
+        var folder = Directory.CreateTempSubdirectory("deep-breath-level-names-");
+        try
+        {
+            var scenes = Directory.CreateDirectory(Path.Combine(folder.FullName, "scenes")).FullName;
+            var prefabs = Directory.CreateDirectory(Path.Combine(folder.FullName, "prefabs")).FullName;
+            File.Copy(Path.Combine(content, "scenes", "level0.yaml"), Path.Combine(scenes, "level0.yaml"));
+            foreach (var file in Directory.GetFiles(Path.Combine(content, "prefabs"))) File.Copy(file, Path.Combine(prefabs, Path.GetFileName(file)));
+            var path = Path.Combine(prefabs, prefab + ".yaml");
+            var text = File.ReadAllText(path);
+            var edited = edit(text);
+            Assert.NotEqual(text, edited);
+            File.WriteAllText(path, edited);
+
+            LevelTestHost.ResetStatics();
+            var registry = new SceneRegistry();
+            registry.RegisterFolder(scenes, prefabs, typeof(IngameUiManager).Assembly);
+            var host = new HeadlessHost(new RuntimeOptions { Scenes = registry, Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder) });
+            return Assert.Throws<SceneLoadException>(() => host.Load("level0"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // Each name a script plays, triggers or sets on an animator the level holds must be there when the
+    // level loads, not only when play first reaches the call.
+    [Theory]
+    [InlineData("DiverBase", "Trigger: FishAttack", "Trigger: FishBite", "PlayerControl.playerAnim", "has no trigger 'FishAttack'")]
+    [InlineData("LevelHud", "showBloodEffect", "bloodFlash", "IngameUiManager.bloodEffect", "has no trigger 'showBloodEffect'")]
+    [InlineData("LevelHud", "- Name: Tray\n", "- Name: TrayDown\n", "IngameUiManager.Tray", "has no state 'Tray'")]
+    [InlineData("IntroDiver", "Dive_High", "DiveHigh", "IngameUiManager.players", "has no state 'Dive_High'")]
+    public void A_level_whose_animators_lack_a_name_its_scripts_use_refuses_to_load(string prefab, string from, string to, string field, string problem)
+    {
+        var e = LoadWithPrefabEdit(prefab, text => text.Replace(from, to, StringComparison.Ordinal));
+        Assert.Contains(field, e.Problem);
+        Assert.Contains(problem, e.Problem);
+        Assert.True(e.Line > 0, e.Message);
+    }
 }

@@ -9,8 +9,10 @@ namespace DeepBreath.Game;
 /// later), swims the shark to its food once the food is placed, and, with <see cref="isStone"/>, puts a
 /// landed falling stone back at its fixed place two seconds after it touched the terrain.
 /// </summary>
-public sealed class FishScript : Behaviour
+public sealed class FishScript : Behaviour, ISceneValuesCheck
 {
+    private const string AttackTrigger = "Attack";
+
     private const float ChaseLength = 4f;
     private const float StoneReturnDelay = 2f;
 
@@ -23,6 +25,12 @@ public sealed class FishScript : Behaviour
     public bool isStone;
     public GameObject? otherObject;
     public int attackSpeed;
+
+    /// <summary>A fish whose animator lacks its attack would fail the moment it first chases the diver.</summary>
+    public SceneValueProblem? CheckSceneValues() =>
+        GetComponent<Animator>()?.FirstUnknown(triggers: new[] { AttackTrigger }) is { } missing
+            ? new SceneValueProblem(nameof(Animator), $"the animator on '{GameObject.Path}' has no {missing}, which the fish's chase sets")
+            : null;
 
     protected override void OnCreate()
     {
@@ -37,7 +45,7 @@ public sealed class FishScript : Behaviour
             var diver = Diver();
             if (diver != null)
             {
-                Anim?.SetTrigger("Attack");
+                Anim?.SetTrigger(AttackTrigger);
                 SwimTo(diver.Transform.Position);
             }
         }

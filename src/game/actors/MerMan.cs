@@ -42,7 +42,7 @@ public sealed class MerMan : Behaviour
         if (firstOfBurst)
         {
             var manager = IngameUiManager.instance;
-            manager?.player?.GetChild(0).GetComponentInChildren<Animator>(includeInactive: true)?.SetTrigger("FishAttack");
+            manager?.player?.GetChild(0).GetComponentInChildren<Animator>(includeInactive: true)?.SetTrigger(DiverAnimation.FishAttack);
             jetPlane.instance?.ShakeCamera(0.1f);
             var fish = GetComponent<FishScript>();
             if (fish != null)

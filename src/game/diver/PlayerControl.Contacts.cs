@@ -90,10 +90,10 @@ public sealed partial class PlayerControl
                 Sound(SoundManager.Sounds.CURRENT);
                 Current.SetActive(true);
                 Invoke(nameof(CurrentOff), 3f);
-                DiverReacts("Current");
+                DiverReacts(DiverAnimation.Current);
             }
             Sound(SoundManager.Sounds.PAIN);
-            DiverReacts("FishAttack");
+            DiverReacts(DiverAnimation.FishAttack);
             Shake(BiteShake);
             Chase(fish?.GetComponent<FishScript>());
         }
@@ -192,7 +192,7 @@ public sealed partial class PlayerControl
         if (name.Contains("Rod", StringComparison.Ordinal))
         {
             Sound(SoundManager.Sounds.PAIN);
-            DiverReacts("HitObjects");
+            DiverReacts(DiverAnimation.HitObjects);
             Shake(KnockShake);
             BloodFlash();
             Health(-0.2f);
@@ -202,7 +202,7 @@ public sealed partial class PlayerControl
             Sound(SoundManager.Sounds.HIT);
             Shake(HardShake);
             Sound(SoundManager.Sounds.PAIN);
-            DiverReacts("HitObjects");
+            DiverReacts(DiverAnimation.HitObjects);
             BloodFlash();
             Health(-0.3f);
         }
@@ -231,7 +231,7 @@ public sealed partial class PlayerControl
     private void Hit(float damage, bool pain)
     {
         Sound(SoundManager.Sounds.HIT);
-        DiverReacts("HitObjects");
+        DiverReacts(DiverAnimation.HitObjects);
         Shake(HardShake);
         if (pain) Sound(SoundManager.Sounds.PAIN);
         BloodFlash();
@@ -290,7 +290,7 @@ public sealed partial class PlayerControl
 
     private static void Health(float change) => IngameUiManager.instance.healthFillBar.FillAmount += change;
 
-    private static void BloodFlash() => IngameUiManager.instance.bloodEffect.GetComponent<Animator>()?.SetTrigger("showBloodEffect");
+    private static void BloodFlash() => IngameUiManager.instance.bloodEffect.GetComponent<Animator>()?.SetTrigger(IngameUiManager.BloodTrigger);
 
     private static void DiverReacts(string trigger) =>
         IngameUiManager.instance.player.GetChild(0).GetComponentInChildren<Animator>(includeInactive: true)?.SetTrigger(trigger);

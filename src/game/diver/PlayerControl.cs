@@ -7,7 +7,7 @@ namespace DeepBreath.Game;
 /// speed effect, the bubble trail and the swim animation, and keeps the diver between two heights.
 /// Several amounts are per frame, defined at the 30 frames per second it asks for.
 /// </summary>
-public sealed partial class PlayerControl : Behaviour
+public sealed partial class PlayerControl : Behaviour, ISceneValuesCheck
 {
     public float VerticalSpeed;
     public float HorizontalSpeed = 1f;
@@ -159,8 +159,8 @@ public sealed partial class PlayerControl : Behaviour
         var animator = playerAnim.GetComponent<Animator>();
         if (animator != null)
         {
-            animator.SetFloat("XVal", horizontal1);
-            animator.SetFloat("YVal", Vertical1);
+            animator.SetFloat(DiverAnimation.XVal, horizontal1);
+            animator.SetFloat(DiverAnimation.YVal, Vertical1);
         }
     }
 
@@ -194,4 +194,7 @@ public sealed partial class PlayerControl : Behaviour
     private static GameObject RequireTagged(string tag) =>
         GameObject.FindWithTag(tag)
         ?? throw new InvalidOperationException($"the diver needs an active object tagged \"{tag}\" in the scene");
+
+    /// <summary>A diver whose model lacks a reaction or a swim float would fail at the first bite or push of the stick.</summary>
+    public SceneValueProblem? CheckSceneValues() => DiverAnimation.Check(nameof(playerAnim), playerAnim);
 }

@@ -78,7 +78,7 @@ public sealed partial class IngameUiManager
         int reload = playerReloadTime[playerNo];
         if (!(loadingTime > reload)) return;
         boostDecay = Tween.Value(GameObject, 20, 0, new TweenArgs { Duration = 4f, Ease = Ease.EaseOutQuad, OnUpdateInt = descreaseSwimSpeed });
-        LiveModelAnimator()?.SetTrigger("SpeedSwim");
+        LiveModelAnimator()?.SetTrigger(DiverAnimation.SpeedSwim);
         loadingTime = 0f;
         StartReloadDisplay();
         speedSwim = true;
@@ -177,7 +177,7 @@ public sealed partial class IngameUiManager
     {
         if (string.IsNullOrEmpty(notificationText.Text)) notificationText.Text = levelTarget;
         if (string.IsNullOrEmpty(notificationText.Text)) return;
-        if (!TrayIsOpen()) Tray.GetComponent<Animator>()?.Play("Tray");
+        if (!TrayIsOpen()) Tray.GetComponent<Animator>()?.Play(TrayDown);
         TrayArrowBtn.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
     }
 
@@ -190,7 +190,7 @@ public sealed partial class IngameUiManager
     /// </summary>
     public void hideTray()
     {
-        if (TrayIsOpen()) Tray.GetComponent<Animator>()?.Play("TrayUpAnim");
+        if (TrayIsOpen()) Tray.GetComponent<Animator>()?.Play(TrayUp);
         TrayArrowBtn.Transform.LocalScale = Vector3.One;
         notificationText.Text = string.Empty;
     }

@@ -12,7 +12,7 @@ public sealed partial class IngameUiManager
     public void playerDive()
     {
         if (Prefs.GetInt(DiveOnceKey) == 1) return;
-        players[playerNo].GetComponentInChildren<Animator>(includeInactive: true)?.Play("Dive_High");
+        players[playerNo].GetComponentInChildren<Animator>(includeInactive: true)?.Play(DiveState);
     }
 
     /// <summary>Cuts to black on the next frame and fades back in on the story page.</summary>

@@ -140,7 +140,29 @@ public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
     /// A level whose oxygen countdown could not run or whose end could not be shown refuses to load: an
     /// interval of 0 (or a character without one) would break the countdown the moment play begins.
     /// </summary>
-    public SceneValueProblem? CheckSceneValues() => CheckOxygenIntervals() ?? CheckFinishMenu();
+    public SceneValueProblem? CheckSceneValues() => CheckOxygenIntervals() ?? CheckFinishMenu() ?? CheckAnimatorNames();
+
+    // The names this manager plays and triggers on the level's animators.
+    internal const string BloodTrigger = "showBloodEffect";
+    private const string TrayDown = "Tray";
+    private const string TrayUp = "TrayUpAnim";
+    private const string DiveState = "Dive_High";
+
+    /// <summary>An animator lacking a name this manager plays would fail only when play first reaches it.</summary>
+    private SceneValueProblem? CheckAnimatorNames()
+    {
+        if (Lacks(bloodEffect, triggers: new[] { BloodTrigger }) is { } blood) return new SceneValueProblem(nameof(bloodEffect), blood);
+        if (Lacks(Tray, states: new[] { TrayDown, TrayUp }) is { } tray) return new SceneValueProblem(nameof(Tray), tray);
+        foreach (var model in players)
+            if (model?.GetComponentInChildren<Animator>(includeInactive: true) is { } intro && intro.FirstUnknown(states: new[] { DiveState }) is { } missing)
+                return new SceneValueProblem(nameof(players), $"the animator on '{intro.GameObject.Path}' has no {missing}, which the beach dive plays");
+        return null;
+    }
+
+    private static string? Lacks(GameObject? holder, string[]? states = null, string[]? triggers = null) =>
+        holder?.GetComponent<Animator>()?.FirstUnknown(states, triggers) is { } missing
+            ? $"the animator on '{holder.Path}' has no {missing}, which the level's scripts use"
+            : null;
 
     /// <summary>
     /// The level's end needs a level-complete screen that wakes with <see cref="FinishMenu"/>: without
@@ -312,7 +334,7 @@ public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
 
     public void heathReduceDueToFishAttack()
     {
-        bloodEffect.GetComponent<Animator>()?.SetTrigger("showBloodEffect");
+        bloodEffect.GetComponent<Animator>()?.SetTrigger(BloodTrigger);
         healthFillBar.FillAmount -= BiteDamage;
     }
 

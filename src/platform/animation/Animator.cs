@@ -170,6 +170,32 @@ public sealed class Animator : Behaviour, ILazyPose, ISceneValuesCheck
         }
     }
 
+    /// <summary>
+    /// The first name a script will ask for that this animator's controller lacks, in words ("state
+    /// 'Dive'"), or null when it knows them all (or cannot be bound, which its own check reports).
+    /// For scripts checking, as their scene loads, the names they play, trigger and set.
+    /// </summary>
+    public string? FirstUnknown(IEnumerable<string>? states = null, IEnumerable<string>? triggers = null, IEnumerable<string>? floats = null)
+    {
+        if (Controller == null) return null;
+        AnimatorBinding bound;
+        try
+        {
+            bound = ReferenceEquals(binding?.Source, Controller) ? binding! : AnimatorBinder.Bind(this, Controller);
+        }
+        catch (AnimationException)
+        {
+            return null;
+        }
+        foreach (var name in states ?? Array.Empty<string>())
+            if (!bound.StateIndex.ContainsKey(name)) return $"state '{name}'";
+        foreach (var name in triggers ?? Array.Empty<string>())
+            if (!bound.TriggerIndex.ContainsKey(name)) return $"trigger '{name}'";
+        foreach (var name in floats ?? Array.Empty<string>())
+            if (!bound.FloatIndex.ContainsKey(name)) return $"float '{name}'";
+        return null;
+    }
+
     /// <summary>Resolves the controller now (normally done on waking); throws on a name that does not resolve.</summary>
     public void Bind()
     {
