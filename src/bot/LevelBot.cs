@@ -68,7 +68,6 @@ public sealed class LevelBot
         finger = new BotFinger(runtime);
         tilt = new BotTilt(runtime);
         scene = runtime.ActiveSceneName;
-        coinsAtStart = runtime.Prefs.GetInt(GameManager.CoinsKey);
     }
 
     public BotPhase Phase { get; private set; } = BotPhase.Opening;
@@ -126,6 +125,8 @@ public sealed class LevelBot
                 return;
             }
             playStart = Now;
+            // Counted from here, not from the load: a start's first-run coins land on the level's first frame.
+            coinsAtStart = runtime.Prefs.GetInt(GameManager.CoinsKey);
             Phase = BotPhase.Playing;
             BeginLeg();
             return;
