@@ -102,6 +102,7 @@ internal sealed class DesktopHost
 
         var scenes = ContentScenes.Build(log);
         var start = StartScenes.ReadContent(SceneRegistry.DefaultContentFolder); // a damaged list is a content error
+        settingKeys = start.Settings;
         var startScene = start.Choose(scenes, options.Scene, out var startNote);
         var roadStart = start.Choose(scenes, null, out _);
         if (startNote != null) log.WriteLine(startNote);
@@ -187,6 +188,7 @@ internal sealed class DesktopHost
             Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder),
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
+            SettingKeys = settingKeys,
             Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = new SystemPageOpener(devLog), PageAddresses = pages },
         });
         var ui = new UiRenderer(fonts);
@@ -360,6 +362,7 @@ internal sealed class DesktopHost
     }
 
     private string? pendingShot;
+    private PlayerSettingKeys settingKeys = PlayerSettingKeys.None;
 
     private static void DrawBackdrop(Runtime runtime, int width, int height) =>
         Backdrop.Draw(runtime.Rendering.MainCamera?.Background ?? Backdrop.DefaultWater, width, height);

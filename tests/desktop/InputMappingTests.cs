@@ -46,6 +46,73 @@ public class InputMappingTests
         Assert.Equal(new Vector3(0f, VirtualAccelerometer.RestY, VirtualAccelerometer.RestZ), v);
     }
 
+    // W A S D, arrows (↑ ↓ ← →), sticks: what each scheme makes of a key. Move: (right, forward); Lean: (turn right, nose up).
+    [Theory]
+    [InlineData(ControlScheme.Arrow, "W", 0f, 1f, 0f, 0f)]
+    [InlineData(ControlScheme.Arrow, "S", 0f, -1f, 0f, 0f)]
+    [InlineData(ControlScheme.Arrow, "A", 0f, 0f, -1f, 0f)]
+    [InlineData(ControlScheme.Arrow, "D", 0f, 0f, 1f, 0f)]
+    [InlineData(ControlScheme.Arrow, "Up", 0f, 0f, 0f, 1f)]
+    [InlineData(ControlScheme.Arrow, "Down", 0f, 0f, 0f, -1f)]
+    [InlineData(ControlScheme.Arrow, "Right", 0f, 0f, 1f, 0f)]
+    [InlineData(ControlScheme.Arrow, "LeftStickRight", 0f, 0f, 1f, 0f)]
+    [InlineData(ControlScheme.Arrow, "RightStickUp", 0f, 0f, 0f, 1f)]
+    [InlineData(ControlScheme.Steer, "A", -1f, 0f, 0f, 0f)]
+    [InlineData(ControlScheme.Steer, "W", 0f, 1f, 0f, 0f)]
+    [InlineData(ControlScheme.Steer, "Left", 0f, 0f, -1f, 0f)]
+    [InlineData(ControlScheme.Steer, "Up", 0f, 0f, 0f, 1f)]
+    [InlineData(ControlScheme.Steer, "LeftStickRight", 1f, 0f, 0f, 0f)]
+    [InlineData(ControlScheme.Tilt, "D", 1f, 0f, 0f, 0f)]
+    [InlineData(ControlScheme.Tilt, "S", 0f, -1f, 0f, 0f)]
+    [InlineData(ControlScheme.Tilt, "RightStickUp", 0f, 0f, 0f, 1f)]
+    public void Each_scheme_maps_a_held_key_to_the_joystick_or_the_tilt(ControlScheme scheme, string key, float moveX, float moveY, float leanX, float leanY)
+    {
+        var (move, lean) = ControlMapping.Map(scheme, invertVertical: false, Holding(key));
+        Assert.Equal(new Vector2(moveX, moveY), move);
+        Assert.Equal(new Vector2(leanX, leanY), lean);
+
+        // Inverted, only the pitch turns round.
+        var (invertedMove, inverted) = ControlMapping.Map(scheme, invertVertical: true, Holding(key));
+        Assert.Equal(move, invertedMove);
+        Assert.Equal(new Vector2(leanX, -leanY), inverted);
+    }
+
+    [Fact]
+    public void Keys_and_a_stick_together_never_push_past_full()
+    {
+        var held = Holding("D") with { LeftStick = Vector2.UnitX, Right = true, RightStick = Vector2.UnitX };
+        Assert.Equal(new Vector2(1f, 0f), ControlMapping.Map(ControlScheme.Arrow, false, held).Lean);
+        Assert.Equal(new Vector2(1f, 0f), ControlMapping.Map(ControlScheme.Steer, false, held).Move);
+    }
+
+    private static HeldControls Holding(string key) => new(
+        key == "W", key == "A", key == "S", key == "D", key == "Up", key == "Down", key == "Left", key == "Right",
+        key == "LeftStickRight" ? Vector2.UnitX : Vector2.Zero, key == "RightStickUp" ? Vector2.UnitY : Vector2.Zero);
+
+    [Fact]
+    public void The_mouse_turns_while_it_moves_and_its_forward_travel_sets_a_pitch_that_holds()
+    {
+        var mouse = new MouseSteering();
+        const float dt = 1f / 30f;
+        const int height = 720;
+        float fullTurnStep = MouseSteering.FullTurnSpeed * height * dt;
+        Assert.Equal(0.5f, mouse.Update(dt, new Vector2(fullTurnStep / 2f, 0f), height).X, 3);
+        Assert.Equal(-1f, mouse.Update(dt, new Vector2(-fullTurnStep * 3f, 0f), height).X, 3);
+        Assert.Equal(0f, mouse.Update(dt, Vector2.Zero, height).X);
+
+        // Forward is up the screen (y falls): the nose rises, stays up while the mouse rests, and stops at full.
+        float half = MouseSteering.FullPitchTravel * height / 2f;
+        Assert.Equal(0.5f, mouse.Update(dt, new Vector2(0f, -half), height).Y, 3);
+        Assert.Equal(0.5f, mouse.Update(dt, Vector2.Zero, height).Y, 3);
+        Assert.Equal(1f, mouse.Update(dt, new Vector2(0f, -half * 5f), height).Y, 3);
+        Assert.Equal(-1f, mouse.Update(dt, new Vector2(0f, half * 9f), height).Y, 3);
+
+        // Broken numbers are no motion; a new level starts level.
+        Assert.Equal(-1f, mouse.Update(float.NaN, new Vector2(float.NaN, 3f), height).Y, 3);
+        mouse.Reset();
+        Assert.Equal(Vector2.Zero, mouse.Lean);
+    }
+
     private static (HeadlessHost Host, GameObject Knob) JoystickScene()
     {
         var scenes = new SceneRegistry();
@@ -114,5 +181,51 @@ public class InputMappingTests
         finger.Update(host.FrameTime, Vector2.UnitX);
         host.Step();
         Assert.False(finger.IsDown);
+    }
+
+    [Fact]
+    public void A_key_held_while_a_pop_up_covers_the_joystick_swims_the_moment_it_is_gone()
+    {
+        JoystickMobile.delta = Vector2.Zero;
+        var (host, knob) = JoystickScene();
+        // A full-screen backdrop drawn over the joystick, as the target pop-up's is.
+        var cover = new GameObject("PopUp", host.Runtime);
+        cover.Transform.SetParent(host.Runtime.Find("HUD")!.Transform, keepWorld: false);
+        var rect = cover.AddComponent<UiRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        cover.AddComponent<UiImage>();
+        host.Step();
+        Assert.False(host.Runtime.Ui.JoystickUncovered);
+
+        var finger = new VirtualFinger(host.Runtime);
+        for (int i = 0; i < 10; i++)
+        {
+            finger.Update(host.FrameTime, Vector2.UnitY);
+            host.Step();
+        }
+        Assert.Equal(Vector2.Zero, JoystickMobile.delta);
+        Assert.Null(host.Runtime.Ui.PressedBy(PointerIds.VirtualFinger));
+
+        cover.SetActive(false);
+        for (int i = 0; i < 3; i++)
+        {
+            finger.Update(host.FrameTime, Vector2.UnitY);
+            host.Step();
+        }
+        Assert.Same(knob, host.Runtime.Ui.PressedBy(PointerIds.VirtualFinger));
+        Assert.True(JoystickMobile.delta.Y > 0.1f, $"the held key pushes the joystick: {JoystickMobile.delta}");
+
+        // The joystick goes (a revival hides the HUD) and comes back: the finger lets go and presses anew.
+        knob.SetActive(false);
+        finger.Update(host.FrameTime, Vector2.UnitY);
+        host.Step();
+        knob.SetActive(true);
+        for (int i = 0; i < 3; i++)
+        {
+            finger.Update(host.FrameTime, Vector2.UnitY);
+            host.Step();
+        }
+        Assert.True(JoystickMobile.delta.Y > 0.1f, $"pushed again after the joystick came back: {JoystickMobile.delta}");
     }
 }

@@ -59,6 +59,38 @@ public class JoystickRingWindowTests
         }
     }
 
+    [KeyInjectionFact]
+    public void W_held_through_the_target_pop_up_swims_the_moment_play_begins()
+    {
+        var folder = Directory.CreateTempSubdirectory("deep-breath-held-");
+        try
+        {
+            var data = KeyScript.DataFolder(folder);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"DiveOnce\": 1, \"once1\": 1 }");
+            // W goes down while the target pop-up still covers the HUD and stays down: the first
+            // frame saved after play begins shows the knob pushed up, with no new press of W.
+            var files = KeyScript.Run("level0", """
+                await "story page shown"
+                xdotool key Return
+                xdotool keydown w
+                await "play begins"
+                shot 1
+                xdotool keyup w
+                sleep 0.5
+                shot 2
+                """, folder, 2).Shots;
+            var (held, _) = Frame.Read(files[0]).Knob();
+            var (rest, _) = Frame.Read(files[1]).Knob();
+            float travel = 1280 / 8;
+            Assert.True(held.Y < rest.Y - 0.85f * travel, $"the knob stands at y {held.Y} as play begins: pushed up from its rest at {rest.Y} (travel {travel})");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     /// <summary>A saved frame: the knob is near-white, the ring's rim a lighter grey than the water behind it.</summary>
     private sealed class Frame
     {

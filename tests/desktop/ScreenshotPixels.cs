@@ -30,4 +30,35 @@ internal static class ScreenshotPixels
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>The mean difference of two same-sized pictures, 0 to 255 per channel, inside a part of them.</summary>
+    public static unsafe double MeanDifference(string first, string second, (float X, float Y, float W, float H) region)
+    {
+        var a = Raylib.LoadImage(first);
+        var b = Raylib.LoadImage(second);
+        if (a.Width == 0 || b.Width != a.Width || b.Height != a.Height) throw new InvalidDataException($"{first} and {second} are not two readable PNGs of one size");
+        var pa = Raylib.LoadImageColors(a);
+        var pb = Raylib.LoadImageColors(b);
+        try
+        {
+            int x0 = (int)(region.X * a.Width), y0 = (int)(region.Y * a.Height);
+            int x1 = (int)((region.X + region.W) * a.Width), y1 = (int)((region.Y + region.H) * a.Height);
+            long sum = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    var c = pa[y * a.Width + x];
+                    var d = pb[y * a.Width + x];
+                    sum += Math.Abs(c.R - d.R) + Math.Abs(c.G - d.G) + Math.Abs(c.B - d.B);
+                }
+            return sum / (3.0 * Math.Max(1, (x1 - x0) * (y1 - y0)));
+        }
+        finally
+        {
+            Raylib.UnloadImageColors(pa);
+            Raylib.UnloadImageColors(pb);
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+    }
 }

@@ -42,6 +42,7 @@ public sealed class StartScenesTests
     [InlineData("start:\n  - scene: Splash\n    need: [Menu]\n", 3, "unknown key 'need'")]
     [InlineData("start:\n  - needs: [Menu]\n", 2, "a start entry needs a scene")]
     [InlineData("start: Splash\n", 1, "start must be a list")]
+    [InlineData("settings:\n  volume: Music\n", 2, "unknown setting 'volume'")]
     [InlineData("start:\n  - scene: [Splash\n", 3, "not valid YAML")] // found where the file ends unclosed
     public void A_damaged_settings_file_names_the_file_and_line(string text, int line, string problem)
     {
@@ -49,5 +50,29 @@ public sealed class StartScenesTests
         Assert.Equal("game.yaml", e.File);
         Assert.Equal(line, e.Line);
         Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void The_settings_a_host_applies_are_read_from_the_keys_the_file_names()
+    {
+        var keys = StartScenes.Parse("game.yaml", "settings:\n  controlScheme: Control\n  invertVertical: Invert\n  musicVolume: Tunes\n").Settings;
+        var prefs = new PreferenceStore(null);
+        var settings = new PlayerSettings(prefs, keys);
+        Assert.Equal((ControlScheme.Arrow, false, 1f, 1f), (settings.ControlScheme, settings.InvertVertical, settings.MusicVolume, settings.EffectsVolume));
+
+        prefs.SetInt("Control", 1);
+        prefs.SetInt("Invert", 1);
+        prefs.SetInt("Tunes", 40);
+        Assert.Equal((ControlScheme.Tilt, true, 0.4f), (settings.ControlScheme, settings.InvertVertical, settings.MusicVolume));
+
+        // A hand-edited save: out of range reads as the nearest sensible value (control as arrow, as the menu shows it).
+        prefs.SetInt("Control", 7);
+        prefs.SetInt("Tunes", 250);
+        Assert.Equal((ControlScheme.Arrow, 1f), (settings.ControlScheme, settings.MusicVolume));
+
+        // A setting the game does not store keeps its default, and a host's change of it goes nowhere.
+        settings.FullScreen = true;
+        Assert.False(settings.FullScreen);
+        Assert.Empty(prefs.Snapshot().Keys.Except(new[] { "Control", "Invert", "Tunes" }));
     }
 }

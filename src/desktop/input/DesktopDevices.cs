@@ -6,7 +6,8 @@ namespace DeepBreath.Desktop.Input;
 /// <summary>
 /// Samples mouse, keyboard and gamepad once per game frame and feeds them into the runtime the way a phone
 /// would: the mouse (and touch, which the windowing layer delivers as the mouse) becomes UI pointer
-/// events, WASD or the left stick a finger on the joystick, the arrow keys or the right stick tilt,
+/// events, keys and sticks a finger on the joystick and a tilt of the phone as the player's control
+/// scheme maps them (<see cref="ControlMapping"/>; in the tilt scheme the captured mouse steers),
 /// and keys and gamepad buttons become the game's actions (<see cref="InputAction"/>), which press
 /// whichever button on the topmost screen declares them. After focus comes back, keys still held from before are
 /// ignored until released, so nothing sticks.
@@ -21,6 +22,9 @@ internal sealed class DesktopDevices
     private readonly PadTaps pads;
     private readonly VirtualFinger finger;
     private readonly VirtualAccelerometer tilt = new();
+    private readonly PointerCapture capture;
+    private readonly MouseSteering mouseSteering = new();
+    private GameObject? steeredJoystick;
     private readonly HashSet<KeyboardKey> blocked = new();
     private static readonly KeyboardKey[] Watched =
     {
@@ -38,6 +42,7 @@ internal sealed class DesktopDevices
         this.edges = edges;
         this.pads = pads;
         finger = new VirtualFinger(runtime);
+        capture = new PointerCapture(runtime.Log);
     }
 
     public void Sample(float dt, bool acceptInput)
@@ -45,6 +50,9 @@ internal sealed class DesktopDevices
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         runtime.Input.ScreenWidth = width;
         runtime.Input.ScreenHeight = height;
+        var settings = runtime.Settings;
+        var scheme = settings.ControlScheme;
+        capture.Update(acceptInput && scheme == ControlScheme.Tilt && runtime.Ui.JoystickUncovered);
         if (!acceptInput)
         {
             ReleaseAll();
@@ -53,21 +61,53 @@ internal sealed class DesktopDevices
         }
         blocked.RemoveWhere(IsUp);
 
-        SampleMouse(height);
+        // A captured pointer sits nowhere on the screen: its clicks are no taps.
+        if (capture.Captured) DropMouse();
+        else SampleMouse(height);
 
         var pad = FirstGamepad();
         FillInputModel(pad);
-        var move = new Vector2(Axis(KeyboardKey.D) - Axis(KeyboardKey.A), Axis(KeyboardKey.W) - Axis(KeyboardKey.S));
-        var lean = new Vector2(Axis(KeyboardKey.Right) - Axis(KeyboardKey.Left), Axis(KeyboardKey.Up) - Axis(KeyboardKey.Down));
-        if (pad >= 0)
-        {
-            move += new Vector2(Stick(pad, GamepadAxis.LeftX), -Stick(pad, GamepadAxis.LeftY));
-            lean += new Vector2(Stick(pad, GamepadAxis.RightX), -Stick(pad, GamepadAxis.RightY));
-        }
+        var held = new HeldControls(Held(KeyboardKey.W), Held(KeyboardKey.A), Held(KeyboardKey.S), Held(KeyboardKey.D),
+            Held(KeyboardKey.Up), Held(KeyboardKey.Down), Held(KeyboardKey.Left), Held(KeyboardKey.Right),
+            pad >= 0 ? new Vector2(Stick(pad, GamepadAxis.LeftX), -Stick(pad, GamepadAxis.LeftY)) : Vector2.Zero,
+            pad >= 0 ? new Vector2(Stick(pad, GamepadAxis.RightX), -Stick(pad, GamepadAxis.RightY)) : Vector2.Zero);
+        var (move, lean) = ControlMapping.Map(scheme, settings.InvertVertical, held);
         finger.Update(dt, move);
-        runtime.Input.Acceleration = tilt.Update(dt, lean.X, lean.Y);
+        float follow = VirtualAccelerometer.Responsiveness;
+        if (capture.Captured)
+        {
+            var mouse = SteerByMouse(dt, height, settings.InvertVertical);
+            lean = Vector2.Clamp(lean + mouse, -Vector2.One, Vector2.One);
+            follow = VirtualAccelerometer.MouseResponsiveness;
+        }
+        else mouseSteering.Stop();
+        runtime.Input.Acceleration = tilt.Update(dt, lean.X, lean.Y, follow);
 
         PressActions(pad);
+    }
+
+    private Vector2 SteerByMouse(float dt, int height, bool invert)
+    {
+        // A new level's diver starts level, whatever the mouse held in the last one.
+        var joystick = runtime.Ui.Joystick;
+        if (joystick != steeredJoystick)
+        {
+            steeredJoystick = joystick;
+            mouseSteering.Reset();
+        }
+        var lean = mouseSteering.Update(dt, capture.TakeDelta(), height);
+        return invert ? new Vector2(lean.X, -lean.Y) : lean;
+    }
+
+    /// <summary>Lets the window's presses pass unseen (the pointer is captured), ending a press that was held.</summary>
+    private void DropMouse()
+    {
+        if (mouseDown)
+        {
+            runtime.Ui.PointerUp(PointerIds.Mouse, lastMouse);
+            mouseDown = false;
+        }
+        mouseHeldOver = Raylib.IsMouseButtonDown(MouseButton.Left);
     }
 
     /// <summary>
@@ -95,6 +135,7 @@ internal sealed class DesktopDevices
     /// <summary>Lets go of everything: the window lost focus, or the reward card covers the game.</summary>
     public void ReleaseAll()
     {
+        capture.Update(false);
         finger.Lift();
         // A press the game could not take (the one that closed the card, say) is not taken up later
         // as a new press on whatever lies under it.
@@ -161,7 +202,7 @@ internal sealed class DesktopDevices
 
     private static readonly Predicate<KeyboardKey> IsUp = key => !Raylib.IsKeyDown(key);
 
-    private float Axis(KeyboardKey key) => !blocked.Contains(key) && Raylib.IsKeyDown(key) ? 1f : 0f;
+    private bool Held(KeyboardKey key) => !blocked.Contains(key) && Raylib.IsKeyDown(key);
 
     private bool Pressed(KeyboardKey key) => !blocked.Contains(key) && taps.WasPressed(key);
 

@@ -18,15 +18,19 @@ public sealed class VirtualAccelerometer
 
     public Vector3 Value { get; private set; } = new(0f, RestY, RestZ);
 
+    /// <summary>How quickly it follows a captured mouse, whose motion comes in uneven per-frame steps (per second).</summary>
+    public const float MouseResponsiveness = 25f;
+
     /// <param name="tiltX">−1 (left) .. +1 (right).</param>
     /// <param name="tiltY">−1 (down) .. +1 (up).</param>
-    public Vector3 Update(float dt, float tiltX, float tiltY)
+    /// <param name="responsiveness">How quickly it follows, per second.</param>
+    public Vector3 Update(float dt, float tiltX, float tiltY, float responsiveness = Responsiveness)
     {
         tiltX = Math.Clamp(float.IsFinite(tiltX) ? tiltX : 0f, -1f, 1f);
         tiltY = Math.Clamp(float.IsFinite(tiltY) ? tiltY : 0f, -1f, 1f);
         float targetY = tiltY >= 0f ? RestY + (UpY - RestY) * tiltY : RestY + (RestY - DownY) * tiltY;
         var target = new Vector3(tiltX, targetY, RestZ);
-        float k = dt > 0f && float.IsFinite(dt) ? 1f - MathF.Exp(-Responsiveness * dt) : 0f;
+        float k = dt > 0f && float.IsFinite(dt) ? 1f - MathF.Exp(-responsiveness * dt) : 0f;
         Value += (target - Value) * k;
         return Value;
     }

@@ -32,10 +32,14 @@ public sealed class VirtualFinger
             Lift();
             return;
         }
+        var knob = FindKnob();
+        // A press that did not land on today's joystick (a pop-up covered it, a new level brought a new
+        // one) holds nothing: let go and press again where it now is, so a key held through it swims at once.
+        if (IsDown && runtime.Ui.PressedBy(PointerIds.VirtualFinger) != knob) Lift();
         if (!IsDown)
         {
-            var knob = FindKnob();
-            if (knob == null) return;
+            // Only where the joystick itself would take the touch: a press on a pop-up's button would click it.
+            if (knob == null || runtime.Ui.HandlerAt(UiSystem.CentreOf(knob)) != knob) return;
             var p = knob.Transform.Position;
             origin = position = new Vector2(p.X, p.Y);
             runtime.Ui.PointerDown(PointerIds.VirtualFinger, position);

@@ -58,6 +58,7 @@ public sealed class Runtime
         Ui = new UiSystem(this);
         Input = new InputState(options.ScreenWidth, options.ScreenHeight);
         Prefs = options.Prefs ?? new PreferenceStore(null, Log);
+        Settings = new PlayerSettings(Prefs, options.SettingKeys);
         Random = new Rng(options.Seed);
         Services = options.Services ?? new PlatformServices();
         Scenes = options.Scenes ?? new SceneRegistry();
@@ -96,6 +97,9 @@ public sealed class Runtime
     public UiSystem Ui { get; }
     public InputState Input { get; }
     public PreferenceStore Prefs { get; }
+
+    /// <summary>The player's settings a host applies (control scheme, volumes, full screen), as stored.</summary>
+    public PlayerSettings Settings { get; }
     public Rng Random { get; }
     public PlatformServices Services { get; }
     public SceneRegistry Scenes { get; }

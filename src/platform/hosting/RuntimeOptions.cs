@@ -21,6 +21,9 @@ public sealed class RuntimeOptions
     /// <summary>The game's sound recipes, registered as named clips when the runtime is made; null for none.</summary>
     public SoundLibrary? Sounds { get; init; }
 
+    /// <summary>Where the game stores the settings a host applies (<see cref="Runtime.Settings"/>).</summary>
+    public PlayerSettingKeys SettingKeys { get; init; } = PlayerSettingKeys.None;
+
     /// <summary>Screen size in pixels the input model reports before a host sets it.</summary>
     public int ScreenWidth { get; init; } = 1920;
     public int ScreenHeight { get; init; } = 1080;

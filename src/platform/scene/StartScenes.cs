@@ -1,4 +1,5 @@
 using DeepBreath.Platform.Scene.Loading;
+using DeepBreath.Platform.Preferences;
 using YamlDotNet.RepresentationModel;
 
 namespace DeepBreath.Platform.Scene;
@@ -15,7 +16,14 @@ public sealed class StartScenes
 
     private readonly List<(string Scene, string[] Needs)> entries;
 
-    private StartScenes(List<(string Scene, string[] Needs)> entries) => this.entries = entries;
+    private StartScenes(List<(string Scene, string[] Needs)> entries, PlayerSettingKeys? settings = null)
+    {
+        this.entries = entries;
+        Settings = settings ?? PlayerSettingKeys.None;
+    }
+
+    /// <summary>The preference keys of the settings a host applies (<c>settings:</c> in the file).</summary>
+    public PlayerSettingKeys Settings { get; }
 
     /// <summary>No entries: a run opens the first scene by name.</summary>
     public static StartScenes None { get; } = new(new List<(string, string[])>());
@@ -33,15 +41,41 @@ public sealed class StartScenes
     private static StartScenes Parse(SceneFile file)
     {
         var entries = new List<(string, string[])>();
+        PlayerSettingKeys? settings = null;
         if (file.Root == null) return new StartScenes(entries);
         foreach (var (keyNode, value) in file.Mapping(file.Root, "the game settings").Children)
         {
-            var key = file.Key(keyNode);
-            if (key != "start") throw file.Error(keyNode, $"unknown setting '{key}' (known: start)");
-            foreach (var item in file.Sequence(value, "start").Children)
-                entries.Add(Entry(file, item));
+            switch (file.Key(keyNode))
+            {
+                case "start":
+                    foreach (var item in file.Sequence(value, "start").Children)
+                        entries.Add(Entry(file, item));
+                    break;
+                case "settings": settings = SettingKeys(file, value); break;
+                default: throw file.Error(keyNode, $"unknown setting '{file.Key(keyNode)}' (known: start, settings)");
+            }
         }
-        return new StartScenes(entries);
+        return new StartScenes(entries, settings);
+    }
+
+    private static PlayerSettingKeys SettingKeys(SceneFile file, YamlNode node)
+    {
+        var keys = PlayerSettingKeys.None;
+        foreach (var (keyNode, value) in file.Mapping(node, "settings").Children)
+        {
+            var name = file.Key(keyNode);
+            var key = file.Scalar(value, name);
+            keys = name switch
+            {
+                "controlScheme" => keys with { ControlScheme = key },
+                "invertVertical" => keys with { InvertVertical = key },
+                "musicVolume" => keys with { MusicVolume = key },
+                "effectsVolume" => keys with { EffectsVolume = key },
+                "fullScreen" => keys with { FullScreen = key },
+                _ => throw file.Error(keyNode, $"unknown setting '{name}' (known: controlScheme, invertVertical, musicVolume, effectsVolume, fullScreen)"),
+            };
+        }
+        return keys;
     }
 
     private static (string, string[]) Entry(SceneFile file, YamlNode item)

@@ -71,6 +71,21 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// The swim joystick is on screen and nothing covers it (no pop-up, pause menu or story page):
+    /// the player is steering, not choosing.
+    /// </summary>
+    public bool JoystickUncovered => Joystick is { } knob && HandlerAt(CentreOf(knob)) == knob;
+
+    /// <summary>Where a finger would touch <paramref name="element"/>: its centre on screen (bottom-left origin pixels).</summary>
+    public static Vector2 CentreOf(GameObject element)
+    {
+        var rect = element.GetComponent<UiRect>();
+        if (rect != null && rect.IsLaidOut) return rect.ScreenBounds.Center;
+        var p = element.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
     /// <summary>The element that got the down of <paramref name="pointerId"/> (null when it is not held, or the press was swallowed).</summary>
     public GameObject? PressedBy(int pointerId) => presses.TryGetValue(pointerId, out var p) ? p.Target : null;
 

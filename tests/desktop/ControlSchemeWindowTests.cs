@@ -1,0 +1,48 @@
+namespace DeepBreath.Desktop.Tests;
+
+/// <summary>The control schemes in a real window, with real mouse motion and keys through the X server.</summary>
+public class ControlSchemeWindowTests
+{
+    // The world above the HUD's bottom row and below its top bar, where a turn of the view shows.
+    private static readonly (float, float, float, float) World = (0.35f, 0.25f, 0.6f, 0.45f);
+
+    [KeyInjectionFact]
+    public void Mouse_steering_turns_the_diver_and_lets_the_pointer_go_on_pause()
+    {
+        var folder = Directory.CreateTempSubdirectory("deep-breath-mouse-steer-");
+        try
+        {
+            var data = KeyScript.DataFolder(folder);
+            Directory.CreateDirectory(data);
+            // Control 1: the tilt scheme, where the mouse steers.
+            File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"DiveOnce\": 1, \"once1\": 1, \"Control\": 1 }");
+            // Shots 1 and 2 stand a second apart with the mouse at rest; between 2 and 3 it sweeps right.
+            var run = KeyScript.Run("level0", """
+                await "story page shown"
+                xdotool key Return
+                await "play begins"
+                await "pointer captured"
+                shot 1
+                sleep 1
+                shot 2
+                for i in $(seq 1 25); do xdotool mousemove_relative -- 14 0; sleep 0.04; done
+                shot 3
+                xdotool key Escape
+                await "pause menu opening"
+                await "pointer released"
+                """, folder, 3);
+
+            double still = ScreenshotPixels.MeanDifference(run.Shots[0], run.Shots[1], World);
+            double turned = ScreenshotPixels.MeanDifference(run.Shots[1], run.Shots[2], World);
+            Assert.True(turned > 3 * still + 1, $"the view turned with the mouse: {turned:F1} against {still:F1} at rest");
+            // Captured as the target pop-up uncovers the joystick, in the frame play begins; never over the story page.
+            Assert.Equal(1, run.Count("pointer captured"));
+            Assert.True(run.LineOf("pointer captured") > run.LineOf("story page shown"), "the pointer is free on the story page");
+            Assert.True(run.LineOf("pointer released") > run.LineOf("pause menu opening"), "the pause menu gives the pointer back");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
