@@ -61,7 +61,7 @@ internal static class LevelChild
             Raylib.BeginDrawing();
             Backdrop.Draw(camera.Background, width, height);
             world.Draw(runtime, width, height, f / 30f);
-            ui.Draw(runtime, height);
+            ui.Draw(runtime, height, (float)runtime.Clock.RealTime);
             Raylib.EndDrawing();
             double game = clock.Elapsed.TotalMilliseconds;
 

@@ -295,7 +295,7 @@ internal sealed class DesktopHost
             DrawBackdrop(runtime, width, height);
             world.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), time);
             pacer.Poll(); // the world is the long part of a frame: look at the devices once more
-            ui.Draw(runtime, height);
+            ui.Draw(runtime, height, time);
             runtime.DrawOverlay(overlay);
             card.Draw(fonts, width, height, time);
             banner.Draw(fonts, width, height);

@@ -61,4 +61,39 @@ internal static class ScreenshotPixels
             Raylib.UnloadImage(b);
         }
     }
+
+    /// <summary>
+    /// The pixels inside a part of the picture that stand out brighter than most of it (letters on a
+    /// card), whatever veil dims the whole: brighter than the median by over a third of the way to the
+    /// brightest. None when nothing stands out by at least 20 levels.
+    /// </summary>
+    public static unsafe int CountStandingOut(string pngPath, (float X, float Y, float W, float H) region)
+    {
+        var image = Raylib.LoadImage(pngPath);
+        if (image.Width == 0) throw new InvalidDataException($"{pngPath} is not a readable PNG");
+        var pixels = Raylib.LoadImageColors(image);
+        try
+        {
+            int x0 = (int)(region.X * image.Width), y0 = (int)(region.Y * image.Height);
+            int x1 = (int)((region.X + region.W) * image.Width), y1 = (int)((region.Y + region.H) * image.Height);
+            var light = new List<int>((x1 - x0) * (y1 - y0));
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    var c = pixels[y * image.Width + x];
+                    light.Add(c.R + c.G + c.B);
+                }
+            if (light.Count == 0) return 0;
+            var sorted = light.Order().ToArray();
+            int median = sorted[sorted.Length / 2], max = sorted[^1];
+            if (max - median < 60) return 0;
+            int threshold = median + (max - median) / 3;
+            return light.Count(l => l > threshold);
+        }
+        finally
+        {
+            Raylib.UnloadImageColors(pixels);
+            Raylib.UnloadImage(image);
+        }
+    }
 }

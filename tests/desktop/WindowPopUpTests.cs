@@ -47,6 +47,27 @@ public class WindowPopUpTests
     }
 
     [KeyInjectionFact]
+    public void Arrows_and_esc_on_the_revive_pop_up_keep_the_level_and_enter_still_revives()
+    {
+        // The turn keys and the pause key, pressed by reflex as the bar runs out: shot 2, taken after
+        // them, still shows the pop-up, and Enter then revives (the focus came back to Revive).
+        Shots("""
+            await "game time stopped under the revive pop-up"; shot 1
+            xdotool key Left Right Escape Left Escape Right Left Left
+            shot 2
+            xdotool key Return
+            await "reward card shown"
+            """, 2, (share, run) =>
+        {
+            string seen = string.Join(", ", share.Select(s => s.ToString("F2")));
+            Assert.True(share[0] > 0.3 && share[1] > 0.3, $"the revive pop-up stays up through the keys: {seen}");
+            Assert.Equal(-1, run.LineOf("scene \"Upgrade\" loaded"));
+            Assert.Equal(-1, run.LineOf("pause menu opening"));
+            Assert.True(run.LineOf("reward card shown") > run.LineOf("screenshot saved to", 2), "Enter on Revive asked for the video");
+        });
+    }
+
+    [KeyInjectionFact]
     public void Losing_focus_stops_the_level_until_it_comes_back()
     {
         // Another window takes the focus as soon as the game's is shown, before play begins (a level in
@@ -76,5 +97,36 @@ public class WindowPopUpTests
             Assert.True(share[0] < 0.1, $"ten seconds away, and the diver has not run out of air: {seen}");
             Assert.True(share[1] > 0.3, $"back in the window, the level runs on to the revive pop-up: {seen}");
         });
+    }
+
+    [KeyInjectionFact]
+    public void Enter_on_a_typing_story_page_shows_the_whole_message_before_it_turns_the_page()
+    {
+        var folder = Directory.CreateTempSubdirectory("deep-breath-story-");
+        try
+        {
+            var data = KeyScript.DataFolder(folder);
+            Directory.CreateDirectory(data);
+            // The dive seen, the story not: the first level opens on the first story page, typing.
+            File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"DiveOnce\": 1 }");
+            var run = KeyScript.Run("level0", """
+                await "story page shown"
+                shot 1
+                xdotool key Return
+                shot 2
+                xdotool key Return
+                shot 3
+                """, folder, 3);
+            // The message's pale letters in the middle of the card.
+            double Letters(string shot) => ScreenshotPixels.CountStandingOut(shot, (0.2f, 0.35f, 0.6f, 0.25f));
+            var letters = run.Shots.Select(Letters).ToArray();
+            string seen = string.Join(", ", letters);
+            Assert.True(letters[1] > 3 * letters[0] + 200, $"the first Enter shows the whole first page: {seen}");
+            Assert.True(letters[2] < letters[1] / 2, $"the second Enter turns to the next page, which starts typing: {seen}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 }

@@ -53,44 +53,92 @@ public sealed class KeyboardPopUpTests
         }
     }
 
-    [Fact]
-    public void Esc_on_the_revive_pop_up_gives_up_and_never_opens_the_pause_menu_beneath()
+    // The turn keys a moment before death, and the pause key pressed by reflex: none of them leaves the level.
+    [Theory]
+    [InlineData(InputAction.Left, InputAction.None)]
+    [InlineData(InputAction.Right, InputAction.None)]
+    [InlineData(InputAction.Back, InputAction.Pause)]
+    public void Arrows_and_esc_on_the_revive_pop_up_keep_the_level(InputAction action, InputAction also)
     {
         var (host, m, videos) = DeadWithRevivePopUp();
         // The pause button is still live beneath the pop-up's backdrop.
         host.Runtime.Objects.Single(o => o.Name == "PauseBtn").SetActive(true);
         host.Step();
 
-        host.Runtime.Ui.PressAction(InputAction.Back, InputAction.Pause);
-        host.Step();
+        for (int i = 0; i < 4; i++)
+        {
+            host.Runtime.Ui.PressAction(action, also);
+            host.Step();
+        }
+        host.StepSeconds(0.3f);
 
+        Assert.Equal("level0", host.Runtime.ActiveSceneName);
+        Assert.True(m.UpgreadPopUp.ActiveSelf);
+        Assert.False(m.levelFailPopUP.ActiveSelf);
         Assert.False(m.PauseMenu.ActiveSelf);
-        Assert.False(m.UpgreadPopUp.ActiveSelf);
-        Assert.True(m.levelFailPopUP.ActiveSelf);
         Assert.Equal(0, videos.Shown);
     }
 
     [Fact]
-    public void Enter_on_the_revive_pop_up_revives_once_and_left_goes_to_the_divers()
+    public void The_revive_pop_up_opens_on_revive_and_gives_up_only_on_enter_on_give_up()
     {
         var (host, m, videos) = DeadWithRevivePopUp();
+        Assert.Equal("VideoBtn", host.Runtime.Ui.FocusedButton?.Name);
         host.Runtime.Ui.PressAction(InputAction.Main);
         host.Runtime.Ui.PressAction(InputAction.Main);
         host.Step();
         Assert.Equal(1, videos.Shown);
         Assert.False(m.PauseMenu.ActiveSelf);
 
-        var (again, _, _) = DeadWithRevivePopUp();
-        again.Runtime.Ui.PressAction(InputAction.Left);
-        again.StepSeconds(0.2f);
-        Assert.Equal("Upgrade", again.Runtime.ActiveSceneName);
+        var (again, m2, videos2) = DeadWithRevivePopUp();
+        // Reading order: Revive above, then Divers and Give up side by side; the arrows stop at the ends.
+        var seen = new List<string?>();
+        foreach (var step in new[] { InputAction.Right, InputAction.Right, InputAction.Right, InputAction.Left, InputAction.Right })
+        {
+            again.Runtime.Ui.PressAction(step);
+            again.Step();
+            seen.Add(again.Runtime.Ui.FocusedButton?.Name);
+        }
+        Assert.Equal(new[] { "UpgradeBtn", "GiveUpBtn", "GiveUpBtn", "UpgradeBtn", "GiveUpBtn" }, seen);
+        Assert.True(m2.UpgreadPopUp.ActiveSelf);
+
+        again.Runtime.Ui.PressAction(InputAction.Main);
+        again.Step();
+        Assert.True(m2.levelFailPopUP.ActiveSelf);
+        Assert.Equal(0, videos2.Shown);
+    }
+
+    [Fact]
+    public void Tab_goes_round_the_revive_pop_up_and_enter_on_divers_leaves_for_the_divers()
+    {
+        var (host, _, _) = DeadWithRevivePopUp();
+        var seen = new List<string?>();
+        for (int i = 0; i < 4; i++)
+        {
+            host.Runtime.Ui.PressAction(InputAction.FocusNext);
+            host.Step();
+            seen.Add(host.Runtime.Ui.FocusedButton?.Name);
+        }
+        Assert.Equal(new[] { "UpgradeBtn", "GiveUpBtn", "VideoBtn", "UpgradeBtn" }, seen);
+        host.Runtime.Ui.PressAction(InputAction.Main);
+        host.StepSeconds(0.2f);
+        Assert.Equal("Upgrade", host.Runtime.ActiveSceneName);
+    }
+
+    [Fact]
+    public void In_play_no_button_has_the_focus()
+    {
+        var host = LevelTestHost.Level0Playing();
+        host.StepSeconds(0.5f);
+        Assert.True(host.Runtime.Ui.JoystickUncovered);
+        Assert.Null(host.Runtime.Ui.FocusedButton);
     }
 
     [Fact]
     public void The_level_failed_pop_up_goes_home_by_esc_once_its_button_has_grown_in()
     {
         var (host, m, _) = DeadWithRevivePopUp();
-        host.Runtime.Ui.PressAction(InputAction.Back);
+        m.GameOverFunc();
         host.Step();
         Assert.True(m.levelFailPopUP.ActiveSelf);
 

@@ -175,6 +175,41 @@ public sealed class OpeningTests
     }
 
     [Fact]
+    public void Enter_on_a_typing_story_page_first_shows_the_whole_message_then_turns_the_page()
+    {
+        var host = Bare(diveOnce: 1);
+        host.Step(3);
+        var pages = GameObject.Find("LevelHud/StoryBg")!.GetComponent<MainStoryPage>()!;
+        var message = GameObject.Find("LevelHud/StoryBg/StoryPage1/Card/Message")!.GetComponent<StoryMessage>()!;
+        Assert.True(message.IsTyping);
+        // Enter's ring sits on the page's own button, which a second Enter then presses.
+        Assert.Equal("NextBtn", host.Runtime.Ui.FocusedButton?.Name);
+
+        host.Runtime.Ui.PressAction(InputAction.Main);
+        host.Step();
+        Assert.False(message.IsTyping);
+        Assert.Equal(message.myText, message.msgText.Text);
+        Assert.True(pages.storybg.ActiveSelf);
+        host.StepSeconds(0.5f);
+        Assert.Equal(message.myText, message.msgText.Text); // no letters typed twice after it
+
+        host.Runtime.Ui.PressAction(InputAction.Main);
+        host.Step();
+        Assert.False(pages.storybg.ActiveSelf);
+        Assert.True(pages.storybg2.ActiveSelf);
+
+        // A tap on Next while the next page types turns it at once, as a deliberate tap should.
+        host.Step(2);
+        var second = GameObject.Find("LevelHud/StoryBg/StoryPage2/Card/Message")!.GetComponent<StoryMessage>()!;
+        Assert.True(second.IsTyping);
+        var next = GameObject.Find("LevelHud/StoryBg/StoryPage2/Card/NextBtn")!;
+        host.Runtime.Ui.PointerDown(PointerIds.Mouse, UiSystem.CentreOf(next));
+        host.Runtime.Ui.PointerUp(PointerIds.Mouse, UiSystem.CentreOf(next));
+        host.Step();
+        Assert.True(pages.luna.ActiveSelf);
+    }
+
+    [Fact]
     public void Skipping_a_page_ends_the_story_without_the_luna_page()
     {
         var host = Bare(diveOnce: 1);

@@ -71,7 +71,7 @@ public sealed class ShortcutTests
         Assert.False(play.Button.IsPressed);
     }
 
-    public enum Unusable { Hidden, ParentHidden, Disabled, NotInteractable, Covered, OffScreen, ScaledToNothing, OtherShortcut, NoShortcut }
+    public enum Unusable { Hidden, ParentHidden, Disabled, NotInteractable, Covered, OffScreen, ScaledToNothing }
 
     [Theory]
     [InlineData(Unusable.Hidden)]
@@ -81,14 +81,12 @@ public sealed class ShortcutTests
     [InlineData(Unusable.Covered)]
     [InlineData(Unusable.OffScreen)]
     [InlineData(Unusable.ScaledToNothing)]
-    [InlineData(Unusable.OtherShortcut)]
-    [InlineData(Unusable.NoShortcut)]
     public void A_button_a_tap_could_not_reach_ignores_its_shortcut(Unusable why)
     {
         var (host, canvas, sound) = Screen();
         var group = UiTestScene.Element(canvas, "Group", new(960, 540), new(1920, 1080), image: false);
         var play = Button(group, sound, "PlayBtn", why == Unusable.OffScreen ? new(2400, 500) : new(500, 500),
-            why switch { Unusable.OtherShortcut => InputAction.Back, Unusable.NoShortcut => InputAction.None, _ => InputAction.Main });
+            InputAction.Main);
         switch (why)
         {
             case Unusable.Hidden: play.Object.SetActive(false); break;
@@ -106,6 +104,112 @@ public sealed class ShortcutTests
         Assert.Empty(sound.Clicks);
         Assert.Empty(play.Pointer.Events);
         Assert.Equal(0, host.Runtime.Ui.PressedPointerCount);
+        Assert.Null(host.Runtime.Ui.FocusedButton);
+    }
+
+    [Fact]
+    public void A_key_no_button_answers_presses_nothing_but_enter_presses_the_focused_one()
+    {
+        var (host, canvas, sound) = Screen();
+        Button(canvas, sound, "CloseBtn", new(500, 500), InputAction.Back);
+        Button(canvas, sound, "InfoBtn", new(1300, 500), InputAction.None);
+        host.Step();
+
+        host.Runtime.Ui.PressAction(InputAction.Lamp);
+        host.Step();
+        Assert.Empty(sound.Clicks);
+
+        // No main button: the focus rests on the way out, and Enter presses what the ring shows.
+        Assert.Equal("CloseBtn", host.Runtime.Ui.FocusedButton?.Name);
+        host.Runtime.Ui.PressAction(InputAction.Main);
+        host.Runtime.Ui.PressAction(InputAction.Right);
+        host.Runtime.Ui.PressAction(InputAction.Main);
+        host.Step();
+        Assert.Equal(new[] { "CloseBtn", "InfoBtn" }, sound.Clicks.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void The_focus_reads_the_screen_in_rows_and_a_pop_up_takes_it_until_it_goes()
+    {
+        var (host, canvas, sound) = Screen();
+        // Two rows: A B C along the top (C a little higher than A, still the same row), D E below.
+        Button(canvas, sound, "E", new(1200, 300), InputAction.None);
+        Button(canvas, sound, "C", new(1500, 830), InputAction.None);
+        Button(canvas, sound, "A", new(300, 800), InputAction.None);
+        Button(canvas, sound, "D", new(400, 300), InputAction.Main);
+        Button(canvas, sound, "B", new(900, 790), InputAction.None);
+        host.Step();
+        Assert.Equal("D", host.Runtime.Ui.FocusedButton?.Name);
+
+        var order = new List<string?>();
+        foreach (var step in new[] { InputAction.FocusNext, InputAction.FocusNext, InputAction.FocusNext, InputAction.FocusNext, InputAction.FocusNext, InputAction.FocusPrevious, InputAction.Left, InputAction.Left, InputAction.Left })
+        {
+            host.Runtime.Ui.PressAction(step);
+            host.Step();
+            order.Add(host.Runtime.Ui.FocusedButton?.Name);
+        }
+        Assert.Equal(new[] { "E", "A", "B", "C", "D", "C", "B", "A", "A" }, order);
+
+        // A pop-up over the screen opens on its own main button, and the screen's choice is gone with it.
+        var popUp = UiTestScene.Element(canvas, "PopUp", new(960, 540), new(1920, 1080));
+        Button(popUp, sound, "No", new(700, 500), InputAction.Back);
+        Button(popUp, sound, "Yes", new(1200, 500), InputAction.Main);
+        host.Step();
+        Assert.Equal("Yes", host.Runtime.Ui.FocusedButton?.Name);
+        host.Runtime.Ui.PressAction(InputAction.Left);
+        host.Step();
+        Assert.Equal("No", host.Runtime.Ui.FocusedButton?.Name);
+
+        popUp.SetActive(false);
+        host.Step();
+        Assert.Equal("D", host.Runtime.Ui.FocusedButton?.Name);
+        Assert.Empty(sound.Clicks);
+    }
+
+    [Fact]
+    public void A_main_button_still_growing_in_takes_the_focus_when_it_arrives_unless_the_player_moved_it()
+    {
+        foreach (bool playerMoved in new[] { false, true })
+        {
+            var (host, canvas, sound) = Screen();
+            var revive = Button(canvas, sound, "Revive", new(960, 700), InputAction.Main);
+            Button(canvas, sound, "Divers", new(600, 300), InputAction.None);
+            Button(canvas, sound, "GiveUp", new(1300, 300), InputAction.None);
+            revive.Object.Transform.LocalScale = Vector3.Zero;
+            host.Step();
+            Assert.Equal("Divers", host.Runtime.Ui.FocusedButton?.Name);
+            if (playerMoved)
+            {
+                host.Runtime.Ui.PressAction(InputAction.Right);
+                host.Step();
+            }
+
+            revive.Object.Transform.LocalScale = Vector3.One;
+            host.Step();
+            Assert.Equal(playerMoved ? "GiveUp" : "Revive", host.Runtime.Ui.FocusedButton?.Name);
+        }
+    }
+
+    [Fact]
+    public void A_left_or_right_choice_of_the_screen_takes_its_arrow_key_before_the_focus_does()
+    {
+        var (host, canvas, sound) = Screen();
+        Button(canvas, sound, "Prev", new(200, 500), InputAction.Left);
+        Button(canvas, sound, "Play", new(960, 200), InputAction.Main);
+        Button(canvas, sound, "NextDiver", new(1700, 500), InputAction.Right);
+        host.Step();
+
+        host.Runtime.Ui.PressAction(InputAction.Right);
+        host.Runtime.Ui.PressAction(InputAction.Left);
+        host.Step();
+        Assert.Equal(new[] { "NextDiver", "Prev" }, sound.Clicks.Select(c => c.Name));
+        Assert.Equal("Play", host.Runtime.Ui.FocusedButton?.Name);
+
+        // Tab still walks the screen; Enter then presses the button it reached.
+        host.Runtime.Ui.PressAction(InputAction.FocusNext);
+        host.Runtime.Ui.PressAction(InputAction.Main);
+        host.Step();
+        Assert.Equal("Prev", sound.Clicks[^1].Name);
     }
 
     [Fact]

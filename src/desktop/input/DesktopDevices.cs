@@ -29,7 +29,7 @@ internal sealed class DesktopDevices
     private static readonly KeyboardKey[] Watched =
     {
         KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left,
-        KeyboardKey.Right, KeyboardKey.Space, KeyboardKey.F, KeyboardKey.E, KeyboardKey.Q, KeyboardKey.Escape, KeyboardKey.Enter, KeyboardKey.KpEnter,
+        KeyboardKey.Right, KeyboardKey.Space, KeyboardKey.F, KeyboardKey.E, KeyboardKey.Q, KeyboardKey.Escape, KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Tab,
     };
     private bool mouseDown;
     private bool mouseHeldOver;
@@ -130,6 +130,8 @@ internal sealed class DesktopDevices
         if (!alt && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter))) ui.PressAction(InputAction.Main);
         if (Pressed(KeyboardKey.Left) || PadPressed(pad, GamepadButton.LeftFaceLeft)) ui.PressAction(InputAction.Left);
         if (Pressed(KeyboardKey.Right) || PadPressed(pad, GamepadButton.LeftFaceRight)) ui.PressAction(InputAction.Right);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if (Pressed(KeyboardKey.Tab)) ui.PressAction(shift ? InputAction.FocusPrevious : InputAction.FocusNext);
     }
 
     /// <summary>Lets go of everything: the window lost focus, or the reward card covers the game.</summary>

@@ -11,7 +11,33 @@ internal sealed class UiRenderer
 
     public UiRenderer(FontSet fonts) => this.fonts = fonts;
 
-    public void Draw(Runtime runtime, int screenHeight)
+    public void Draw(Runtime runtime, int screenHeight, float time)
+    {
+        DrawItems(runtime, screenHeight);
+        if (runtime.Ui.FocusedButton is { } focused) DrawFocus(focused, runtime, screenHeight, time);
+    }
+
+    /// <summary>
+    /// A bright rim round the button Enter presses, breathing slowly so it reads as "this one" without
+    /// hiding the button's own colour.
+    /// </summary>
+    private static void DrawFocus(UiButton button, Runtime runtime, int screenHeight, float time)
+    {
+        var rect = button.GameObject.GetComponent<UiRect>();
+        if (rect == null || !rect.IsLaidOut) return;
+        float scale = 1f;
+        for (var o = button.GameObject; o != null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { } canvas) scale = runtime.Ui.ScaleOf(canvas);
+        float thickness = MathF.Max(2f, 6f * scale);
+        float margin = thickness * 1.5f;
+        var box = ToTopLeft(rect.ScreenBounds, screenHeight);
+        box = new Rectangle(box.X - margin, box.Y - margin, box.Width + 2 * margin, box.Height + 2 * margin);
+        float roundness = MathF.Min(1f, 40f * scale / MathF.Max(1f, MathF.Min(box.Width, box.Height)));
+        byte alpha = (byte)(200 + 55 * (0.5f + 0.5f * MathF.Sin(time * 4f)));
+        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 12, thickness, new Raylib_cs.Color((byte)255, (byte)226, (byte)102, alpha));
+    }
+
+    private void DrawItems(Runtime runtime, int screenHeight)
     {
         runtime.Ui.CollectDrawList(items);
         foreach (var item in items)

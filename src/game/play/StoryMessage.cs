@@ -2,7 +2,11 @@ using System.Collections;
 
 namespace DeepBreath.Game;
 
-/// <summary>Types its message into a label one character at a time, with a key sound for each.</summary>
+/// <summary>
+/// Types its message into a label one character at a time, with a key sound for each. A reader who
+/// presses on (Enter, a tap on the text) sees the rest at once: <see cref="typingCatcher"/>, a button
+/// over the text that answers Enter before the page's own, is up only while the message types.
+/// </summary>
 public sealed class StoryMessage : Behaviour
 {
     /// <summary>The message script that started last.</summary>
@@ -13,10 +17,21 @@ public sealed class StoryMessage : Behaviour
     public string myText = string.Empty;
     public UiText msgText = null!;
 
+    /// <summary>Shown while the message types; pressing it completes the typing.</summary>
+    public GameObject? typingCatcher;
+
+    private Routine? typing;
+    private string typedOnto = string.Empty;
+
+    /// <summary>True while letters are still to come.</summary>
+    public bool IsTyping => typing is { IsDone: false };
+
     protected override void OnFirstFrame()
     {
         instance = this;
-        StartRoutine(TypeText());
+        typedOnto = msgText.Text;
+        typing = StartRoutine(TypeText());
+        typingCatcher?.SetActive(IsTyping);
     }
 
     /// <summary>Appends the message to whatever the label holds, <see cref="letterPause"/> seconds a character.</summary>
@@ -28,6 +43,22 @@ public sealed class StoryMessage : Behaviour
             AudioPlay();
             yield return Wait.Seconds(letterPause);
         }
+        TypingDone();
+    }
+
+    /// <summary>Shows the whole message at once (the rest without its key sounds); nothing once it is typed.</summary>
+    public void CompleteTyping()
+    {
+        if (!IsTyping) return;
+        StopRoutine(typing!);
+        msgText.Text = typedOnto + myText;
+        TypingDone();
+    }
+
+    private void TypingDone()
+    {
+        typing = null;
+        typingCatcher?.SetActive(false);
     }
 
     public void AudioPlay() => SoundManager.instance.PlayOneShot(SoundManager.Sounds.TYPING);

@@ -22,4 +22,10 @@ public enum InputAction
     Food,
     Left,
     Right,
+
+    /// <summary>Tab: the focus to the next button of the screen (round at the end).</summary>
+    FocusNext,
+
+    /// <summary>Shift+Tab: the focus to the button before.</summary>
+    FocusPrevious,
 }

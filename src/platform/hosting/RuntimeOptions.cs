@@ -1,5 +1,6 @@
 using DeepBreath.Platform.Audio.Synthesis;
 using DeepBreath.Platform.Audio;
+using DeepBreath.Platform.Controls;
 using DeepBreath.Platform.Preferences;
 using DeepBreath.Platform.Scene;
 using DeepBreath.Platform.Services;

@@ -1,5 +1,5 @@
 using DeepBreath.Platform.Scene.Loading;
-using DeepBreath.Platform.Preferences;
+using DeepBreath.Platform.Controls;
 using YamlDotNet.RepresentationModel;
 
 namespace DeepBreath.Platform.Scene;

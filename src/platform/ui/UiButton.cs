@@ -28,6 +28,9 @@ public sealed class UiButton : Behaviour
     /// <summary>The device action that also presses this button (None: only taps and clicks do).</summary>
     public InputAction Shortcut { get; set; } = InputAction.None;
 
+    /// <summary>Takes the keyboard's focus on a pop-up or screen (false: a button only a tap or its shortcut presses).</summary>
+    public bool Focusable { get; set; } = true;
+
     private List<ButtonCall>? bound;
 
     /// <summary>Held down by a pointer right now (renderers tint it).</summary>

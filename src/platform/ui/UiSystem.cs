@@ -29,6 +29,8 @@ public sealed class UiSystem
     private readonly List<PointerAction> queue = new();
     private readonly Dictionary<int, Press> presses = new();
     private readonly List<(GameObject Element, ScreenRect Bounds)> hitList = new();
+    private readonly List<UiButton> reachable = new();
+    private readonly UiFocus focus = new();
 
     internal UiSystem(Runtime runtime)
     {
@@ -68,6 +70,21 @@ public sealed class UiSystem
                 if (o.ActiveInHierarchy && !o.IsAsset && !o.IsRemoved && o.GetComponent<UiRect>() != null) return o;
             }
             return null;
+        }
+    }
+
+    /// <summary>
+    /// The button Enter presses on the topmost pop-up or screen, for hosts to show (null in play, or
+    /// when the screen has none); the rules are on <see cref="UiFocus"/>.
+    /// </summary>
+    public UiButton? FocusedButton
+    {
+        get
+        {
+            LayoutNow();
+            BuildHitList();
+            RefreshFocus();
+            return focus.Focused;
         }
     }
 
@@ -234,26 +251,81 @@ public sealed class UiSystem
         if (mayClick && button != null && button.CanClick && target.ActiveInHierarchy && HandlerAt(pos) == target) button.Click();
     }
 
+    /// <summary>
+    /// A device action. Enter presses the button the player moved the focus to, else the screen's main
+    /// button (else the focused one); ← and → press a screen's own left or right choice, and where it has
+    /// none they move the focus; Tab and Shift+Tab move it round; the rest press the button that answers them.
+    /// </summary>
     private void Shortcut(InputAction action, InputAction also)
     {
         BuildHitList();
+        RefreshFocus();
+        if (action is InputAction.FocusNext or InputAction.FocusPrevious)
+        {
+            focus.Move(action == InputAction.FocusNext ? 1 : -1, wrap: true);
+            return;
+        }
+        if (action == InputAction.Main && focus.ChosenByPlayer)
+        {
+            Tap(focus.Focused!);
+            return;
+        }
+        var answering = Answering(action, also);
+        if (answering != null)
+        {
+            Tap(answering);
+            return;
+        }
+        if (action is InputAction.Left or InputAction.Right) focus.Move(action == InputAction.Right ? 1 : -1, wrap: false);
+        else if (action == InputAction.Main && focus.Focused is { } focused) Tap(focused);
+    }
+
+    /// <summary>The topmost reachable button whose shortcut is <paramref name="action"/> or <paramref name="also"/>.</summary>
+    private UiButton? Answering(InputAction action, InputAction also)
+    {
+        for (int i = reachable.Count - 1; i >= 0; i--)
+        {
+            var button = reachable[i];
+            if (button.Shortcut != InputAction.None && (button.Shortcut == action || button.Shortcut == also)) return button;
+        }
+        return null;
+    }
+
+    /// <summary>The normal tap on the button's centre: press state, pointer handlers and the click, all in this step.</summary>
+    private void Tap(UiButton button)
+    {
+        var centre = button.GameObject.GetComponent<UiRect>()!.ScreenBounds.Center;
+        Down(PointerIds.Shortcut, centre);
+        Up(PointerIds.Shortcut, centre, mayClick: true);
+    }
+
+    /// <summary>
+    /// The buttons a tap on their centre would reach now, bottom of the draw order first: clickable,
+    /// grown in (scaled to nothing gives a tap nowhere to land), centred on the screen and not covered.
+    /// </summary>
+    private void CollectReachable()
+    {
+        reachable.Clear();
         int width = runtime.Input.ScreenWidth, height = runtime.Input.ScreenHeight;
-        for (int i = hitList.Count - 1; i >= 0; i--)
+        for (int i = 0; i < hitList.Count; i++)
         {
             var (element, bounds) = hitList[i];
             var button = element.GetComponent<UiButton>();
-            if (button == null || button.Shortcut == InputAction.None || !button.CanClick) continue;
-            if (button.Shortcut != action && button.Shortcut != also) continue;
-            // Scaled to nothing (a button still growing in) gives a tap nowhere to land.
+            if (button == null || !button.CanClick) continue;
             if (bounds.Width <= 0f || bounds.Height <= 0f) continue;
             var centre = bounds.Center;
             if (centre.X < 0f || centre.Y < 0f || centre.X > width || centre.Y > height) continue;
             if (HandlerFor(TopHit(centre)) != element) continue;
-            // The normal tap: press state, pointer handlers and the click, all in this step.
-            Down(PointerIds.Shortcut, centre);
-            Up(PointerIds.Shortcut, centre, mayClick: true);
-            return;
+            reachable.Add(button);
         }
+    }
+
+    private void RefreshFocus()
+    {
+        CollectReachable();
+        var knob = Joystick;
+        bool inPlay = knob != null && HandlerFor(TopHit(CentreOf(knob))) == knob;
+        focus.Refresh(reachable, inPlay);
     }
 
     /// <summary>The topmost element of the hit list as it stands under <paramref name="position"/>.</summary>

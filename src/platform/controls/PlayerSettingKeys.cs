@@ -1,4 +1,4 @@
-namespace DeepBreath.Platform.Preferences;
+namespace DeepBreath.Platform.Controls;
 
 /// <summary>
 /// The preference keys under which the game stores the settings a host applies (the content's
@@ -8,7 +8,7 @@ public sealed record PlayerSettingKeys
 {
     public static PlayerSettingKeys None { get; } = new();
 
-    /// <summary>0 arrow, 1 tilt, 2 steer (<see cref="Controls.ControlScheme"/>).</summary>
+    /// <summary>0 arrow, 1 tilt, 2 steer (<see cref="ControlScheme"/>).</summary>
     public string? ControlScheme { get; init; }
 
     /// <summary>1: ↑ and the mouse moved forward lower the nose instead of raising it.</summary>

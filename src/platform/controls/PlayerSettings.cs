@@ -1,6 +1,6 @@
-using DeepBreath.Platform.Controls;
+using DeepBreath.Platform.Preferences;
 
-namespace DeepBreath.Platform.Preferences;
+namespace DeepBreath.Platform.Controls;
 
 /// <summary>
 /// The player's settings as a host applies them, read from the preference store at the moment they
