@@ -192,10 +192,11 @@ internal sealed class DesktopHost
             Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = new SystemPageOpener(devLog), PageAddresses = pages },
         });
         var ui = new UiRenderer(fonts);
-        var taps = new KeyTaps();
-        var mouse = new MouseEdges();
+        var order = new DeviceEvents();
+        var taps = new KeyTaps(order);
+        var mouse = new MouseEdges(order);
         var pads = new PadTaps();
-        var devices = new DesktopDevices(runtime, taps, mouse, pads);
+        var devices = new DesktopDevices(runtime, order, mouse, pads);
         var pacer = new FramePacer(taps, mouse, pads);
         // The bot's finger and tilt come after the devices' each game frame, so it steers even while keys rest.
         var attract = options.Autoplay ? new AttractMode(runtime, result => Console.WriteLine($"autoplay {result}")) : null;
@@ -231,6 +232,7 @@ internal sealed class DesktopHost
             taps.Clear();
             mouse.Clear();
             pads.Clear();
+            order.Clear();
         };
         loop.AfterFrame = poses.AfterGameFrame;
 
@@ -263,7 +265,7 @@ internal sealed class DesktopHost
             // before it was on screen for a few frames.
             float shownDelta = MathF.Min(realDelta, Clock.MaxRealDelta);
             taps.Poll();
-            HandleWindowKeys(dataDir, taps);
+            HandleWindowKeys(dataDir, taps, loop.FramesRun);
             // The key or click that closes the card is not also handed to the game.
             bool cardShown = card.Visible;
             card.Update(shownDelta, cardShown && CardCloseRequested(taps, mouse));
@@ -274,6 +276,7 @@ internal sealed class DesktopHost
                 taps.Clear();
                 mouse.Clear();
                 pads.Clear();
+                order.Clear();
             }
             loop.Advance(realDelta);
             if (runtime.Clock.RunningSlowly != wasSlow)
@@ -294,12 +297,14 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             DrawBackdrop(runtime, width, height);
             world.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), time);
+            if (options.BusyMilliseconds > 0) Thread.Sleep(options.BusyMilliseconds); // a busy machine, without a look at the devices
             pacer.Poll(); // the world is the long part of a frame: look at the devices once more
             ui.Draw(runtime, height, time);
             runtime.DrawOverlay(overlay);
             card.Draw(fonts, width, height, time);
             banner.Draw(fonts, width, height);
-            if (pendingShot != null)
+            // A screenshot shows what the presses before F12 did: it waits for the game frame that takes them.
+            if (pendingShot != null && loop.FramesRun > shotAfterFrame)
             {
                 if (FolderLinks.PassesThroughLink(dataDir, pendingShot))
                     log.WriteLine($"could not save the screenshot: '{Path.GetDirectoryName(pendingShot)}' leads through a link, and the game writes nothing through links in its data folder");
@@ -352,16 +357,21 @@ internal sealed class DesktopHost
 
     // Taps stay queued until a game frame takes them, and a drawing may come without one: the
     // window's own keys are taken from the queue as they are handled, so each acts once.
-    private void HandleWindowKeys(string dataDir, KeyTaps taps)
+    private void HandleWindowKeys(string dataDir, KeyTaps taps, long framesRun)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool f11 = taps.Take(KeyboardKey.F11);
         if (f11 || (alt && taps.Take(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
-        if (taps.Take(KeyboardKey.F12)) pendingShot = Path.Combine(dataDir, "screenshots", $"deep-breath-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        if (taps.Take(KeyboardKey.F12))
+        {
+            pendingShot = Path.Combine(dataDir, "screenshots", $"deep-breath-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            shotAfterFrame = framesRun;
+        }
     }
 
     private string? pendingShot;
+    private long shotAfterFrame;
     private PlayerSettingKeys settingKeys = PlayerSettingKeys.None;
 
     private static void DrawBackdrop(Runtime runtime, int width, int height) =>

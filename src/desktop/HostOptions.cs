@@ -16,6 +16,7 @@ public sealed class HostOptions
           --fps N            draw at most N frames a second (0: as fast as it can; default: the display's rate)
           --screenshot FILE  save the last frame as a PNG file
           --seed N           seed of the game's random numbers (default: a new one each run), to replay a run
+          --busy-ms N        spend N more milliseconds on every drawing without looking at the devices, as a busy machine does (testing)
           --verbose          also print the development log (always kept in the data folder)
           --autoplay         attract mode: the level bot plays the scene in the window (walks the front end into a level, plays it along its route, again and again)
           --help             show this text
@@ -40,6 +41,9 @@ public sealed class HostOptions
 
     /// <summary>Seed of the game's random numbers; null picks a new one each run.</summary>
     public int? Seed { get; private set; }
+
+    /// <summary>Milliseconds each drawing spends idle without polling the devices: a busy machine, for testing input.</summary>
+    public int BusyMilliseconds { get; private set; }
 
     /// <summary>The level bot plays whatever is on screen (an attract mode).</summary>
     public bool Autoplay { get; private set; }
@@ -117,6 +121,14 @@ public sealed class HostOptions
                     if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
                     { error = $"--seed needs a whole number (got '{v}')"; return null; }
                     o.Seed = n;
+                    break;
+                }
+                case "--busy-ms":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 5000)
+                    { error = $"--busy-ms needs a whole number of milliseconds from 0 to 5000 (got '{v}')"; return null; }
+                    o.BusyMilliseconds = n;
                     break;
                 }
                 case "--size":

@@ -65,7 +65,7 @@ internal static class ScreenshotPixels
     /// <summary>
     /// The pixels inside a part of the picture that stand out brighter than most of it (letters on a
     /// card), whatever veil dims the whole: brighter than the median by over a third of the way to the
-    /// brightest. None when nothing stands out by at least 20 levels.
+    /// brightest. None when nothing stands out by at least 8 levels a channel.
     /// </summary>
     public static unsafe int CountStandingOut(string pngPath, (float X, float Y, float W, float H) region)
     {
@@ -86,7 +86,7 @@ internal static class ScreenshotPixels
             if (light.Count == 0) return 0;
             var sorted = light.Order().ToArray();
             int median = sorted[sorted.Length / 2], max = sorted[^1];
-            if (max - median < 60) return 0;
+            if (max - median < 24) return 0;
             int threshold = median + (max - median) / 3;
             return light.Count(l => l > threshold);
         }

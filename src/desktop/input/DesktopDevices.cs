@@ -17,7 +17,7 @@ internal sealed class DesktopDevices
     private const float StickDeadZone = 0.2f;
 
     private readonly Runtime runtime;
-    private readonly KeyTaps taps;
+    private readonly DeviceEvents events;
     private readonly MouseEdges edges;
     private readonly PadTaps pads;
     private readonly VirtualFinger finger;
@@ -35,10 +35,11 @@ internal sealed class DesktopDevices
     private bool mouseHeldOver;
     private Vector2 lastMouse;
 
-    public DesktopDevices(Runtime runtime, KeyTaps taps, MouseEdges edges, PadTaps pads)
+    /// <param name="events">The presses and clicks since the last game frame, in order: this takes them all each game frame.</param>
+    public DesktopDevices(Runtime runtime, DeviceEvents events, MouseEdges edges, PadTaps pads)
     {
         this.runtime = runtime;
-        this.taps = taps;
+        this.events = events;
         this.edges = edges;
         this.pads = pads;
         finger = new VirtualFinger(runtime);
@@ -61,9 +62,11 @@ internal sealed class DesktopDevices
         }
         blocked.RemoveWhere(IsUp);
 
-        // A captured pointer sits nowhere on the screen: its clicks are no taps.
+        // Every press and click in the order it came, however many one slow frame gathered; a captured
+        // pointer sits nowhere on the screen, so its clicks are no taps.
+        Deliver(height, mouseFree: !capture.Captured);
         if (capture.Captured) DropMouse();
-        else SampleMouse(height);
+        else FollowMouse(height);
 
         var pad = FirstGamepad();
         FillInputModel(pad);
@@ -83,7 +86,7 @@ internal sealed class DesktopDevices
         else mouseSteering.Stop();
         runtime.Input.Acceleration = tilt.Update(dt, lean.X, lean.Y, follow);
 
-        PressActions(pad);
+        PressPadActions(pad);
     }
 
     private Vector2 SteerByMouse(float dt, int height, bool invert)
@@ -110,28 +113,66 @@ internal sealed class DesktopDevices
         mouseHeldOver = Raylib.IsMouseButtonDown(MouseButton.Left);
     }
 
-    /// <summary>
-    /// Device presses become the game's actions; the platform presses whichever button on the topmost
-    /// screen answers them. Where one key means two things (Esc: back on a pop-up, pause in play; the
-    /// gamepad's A: the main button on a pop-up, boost in play) the screen showing decides.
-    /// </summary>
-    private void PressActions(int pad)
+    private void Deliver(int height, bool mouseFree)
     {
-        var ui = runtime.Ui;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Pressed(KeyboardKey.Space)) ui.PressAction(InputAction.Boost);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Kind == DeviceEventKind.KeyPress) PressKey(e.Key, alt, shift);
+            else if (mouseFree) Edge(e.Kind == DeviceEventKind.ButtonDown, new Vector2(e.TopLeft.X, height - e.TopLeft.Y));
+        }
+    }
+
+    /// <summary>
+    /// A key press becomes the game's action; the platform presses whichever button on the topmost
+    /// screen answers it. Where one key means two things (Esc: back on a pop-up, pause in play) the
+    /// screen showing decides.
+    /// </summary>
+    private void PressKey(KeyboardKey key, bool alt, bool shift)
+    {
+        // A new press is the player's own, whatever was held when the focus came back.
+        blocked.Remove(key);
+        MarkTapped(key);
+        var ui = runtime.Ui;
+        switch (key)
+        {
+            case KeyboardKey.Space: ui.PressAction(InputAction.Boost); break;
+            case KeyboardKey.F: ui.PressAction(InputAction.Lamp); break;
+            case KeyboardKey.E: ui.PressAction(InputAction.Starfish); break;
+            case KeyboardKey.Q: ui.PressAction(InputAction.Food); break;
+            case KeyboardKey.Escape: ui.PressAction(InputAction.Back, InputAction.Pause); break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter when !alt: ui.PressAction(InputAction.Main); break;
+            case KeyboardKey.Left: ui.PressAction(InputAction.Left); break;
+            case KeyboardKey.Right: ui.PressAction(InputAction.Right); break;
+            case KeyboardKey.Tab: ui.PressAction(shift ? InputAction.FocusPrevious : InputAction.FocusNext); break;
+        }
+    }
+
+    /// <summary>A tap shorter than a game frame still shows to scripts as pressed (and released) in it.</summary>
+    private void MarkTapped(KeyboardKey native)
+    {
+        foreach (var (key, mapped) in DeviceMap.Keys)
+            if (mapped == native) runtime.Input.SetKey(key, true);
+    }
+
+    /// <summary>
+    /// Gamepad presses become actions as keys do; where one button means two things (A: the main
+    /// button on a pop-up, boost in play) the screen showing decides.
+    /// </summary>
+    private void PressPadActions(int pad)
+    {
+        if (pad < 0) return;
+        var ui = runtime.Ui;
         if (PadPressed(pad, GamepadButton.RightFaceDown)) ui.PressAction(InputAction.Main, InputAction.Boost);
-        if (Pressed(KeyboardKey.F) || PadPressed(pad, GamepadButton.RightFaceLeft)) ui.PressAction(InputAction.Lamp);
-        if (Pressed(KeyboardKey.E) || PadPressed(pad, GamepadButton.RightFaceUp)) ui.PressAction(InputAction.Starfish);
-        if (Pressed(KeyboardKey.Q) || PadPressed(pad, GamepadButton.RightTrigger1)) ui.PressAction(InputAction.Food);
-        if (Pressed(KeyboardKey.Escape)) ui.PressAction(InputAction.Back, InputAction.Pause);
+        if (PadPressed(pad, GamepadButton.RightFaceLeft)) ui.PressAction(InputAction.Lamp);
+        if (PadPressed(pad, GamepadButton.RightFaceUp)) ui.PressAction(InputAction.Starfish);
+        if (PadPressed(pad, GamepadButton.RightTrigger1)) ui.PressAction(InputAction.Food);
         if (PadPressed(pad, GamepadButton.RightFaceRight) || PadPressed(pad, GamepadButton.MiddleLeft)) ui.PressAction(InputAction.Back);
         if (PadPressed(pad, GamepadButton.MiddleRight)) ui.PressAction(InputAction.Pause, InputAction.Main);
-        if (!alt && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter))) ui.PressAction(InputAction.Main);
-        if (Pressed(KeyboardKey.Left) || PadPressed(pad, GamepadButton.LeftFaceLeft)) ui.PressAction(InputAction.Left);
-        if (Pressed(KeyboardKey.Right) || PadPressed(pad, GamepadButton.LeftFaceRight)) ui.PressAction(InputAction.Right);
-        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        if (Pressed(KeyboardKey.Tab)) ui.PressAction(shift ? InputAction.FocusPrevious : InputAction.FocusNext);
+        if (PadPressed(pad, GamepadButton.LeftFaceLeft)) ui.PressAction(InputAction.Left);
+        if (PadPressed(pad, GamepadButton.LeftFaceRight)) ui.PressAction(InputAction.Right);
     }
 
     /// <summary>Lets go of everything: the window lost focus, or the reward card covers the game.</summary>
@@ -168,26 +209,37 @@ internal sealed class DesktopDevices
         input.MousePosition = lastMouse;
     }
 
-    private void SampleMouse(int height)
+    /// <summary>One press or release of the left button, at its position (bottom-left origin).</summary>
+    private void Edge(bool pressed, Vector2 at)
     {
-        // Presses and releases seen during the frame's wait first, in order, so a quick click counts.
-        for (int i = 0; i < edges.Count; i++)
+        if (mouseHeldOver)
         {
-            var (pressed, at) = edges[i];
-            var q = new Vector2(at.X, height - at.Y);
-            if (mouseHeldOver)
-            {
-                if (!pressed) mouseHeldOver = false;
-                continue;
-            }
-            if (pressed == mouseDown) continue;
-            if (pressed) runtime.Ui.PointerDown(PointerIds.Mouse, q);
-            else runtime.Ui.PointerUp(PointerIds.Mouse, q);
-            mouseDown = pressed;
-            lastMouse = q;
+            mouseHeldOver = false;
+            // The press held over ends here; a press instead means its release went by unseen.
+            if (!pressed) return;
         }
+        if (pressed == mouseDown) return;
+        if (pressed) runtime.Ui.PointerDown(PointerIds.Mouse, at);
+        else runtime.Ui.PointerUp(PointerIds.Mouse, at);
+        mouseDown = pressed;
+        lastMouse = at;
+    }
+
+    /// <summary>
+    /// The pointer's motion while held drags. Where the display reports every press and release itself,
+    /// those alone press and release: the window library's button state is a late echo of them, and
+    /// reading it too would press twice or lose a click. Elsewhere the state is all there is.
+    /// </summary>
+    private void FollowMouse(int height)
+    {
         var m = Raylib.GetMousePosition();
         var p = new Vector2(m.X, height - m.Y);
+        if (edges.HasEventStream)
+        {
+            if (mouseDown && !mouseHeldOver && p != lastMouse) runtime.Ui.PointerMove(PointerIds.Mouse, p);
+            if (!mouseHeldOver) lastMouse = p;
+            return;
+        }
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (mouseHeldOver)
         {
@@ -206,8 +258,6 @@ internal sealed class DesktopDevices
 
     private bool Held(KeyboardKey key) => !blocked.Contains(key) && Raylib.IsKeyDown(key);
 
-    private bool Pressed(KeyboardKey key) => !blocked.Contains(key) && taps.WasPressed(key);
-
     private static int FirstGamepad()
     {
         for (int i = 0; i < 4; i++)
@@ -221,5 +271,5 @@ internal sealed class DesktopDevices
         return MathF.Abs(v) < StickDeadZone ? 0f : v;
     }
 
-    private bool PadPressed(int pad, GamepadButton button) => pad >= 0 && pads.WasPressed(pad, button);
+    private bool PadPressed(int pad, GamepadButton button) => pads.WasPressed(pad, button);
 }

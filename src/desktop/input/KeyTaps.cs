@@ -14,6 +14,10 @@ internal sealed class KeyTaps
 {
     private const int KeySlots = 512;
     private readonly bool[] tapped = new bool[KeySlots];
+    private readonly DeviceEvents? order;
+
+    /// <param name="order">Where each press is also written down in turn with the mouse's (null: nowhere).</param>
+    public KeyTaps(DeviceEvents? order = null) => this.order = order;
 
     /// <summary>Forgets the keys a game frame has taken.</summary>
     public void Clear() => Array.Clear(tapped);
@@ -24,7 +28,11 @@ internal sealed class KeyTaps
     public void Poll()
     {
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key > 0 && key < KeySlots) tapped[key] = true;
+        {
+            if (key <= 0 || key >= KeySlots) continue;
+            tapped[key] = true;
+            order?.AddKey((KeyboardKey)key);
+        }
     }
 
     public bool WasPressed(KeyboardKey key)

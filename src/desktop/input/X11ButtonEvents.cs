@@ -79,6 +79,15 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         return read;
     }
 
+    /// <summary>Where the display has the pointer now, in pixels from the screen's top-left; null when it cannot say.</summary>
+    public System.Numerics.Vector2? PointerOnRoot()
+    {
+        if (disposed) return null;
+        var root = XDefaultRootWindow(display);
+        if (XQueryPointer(display, root, out _, out _, out int x, out int y, out _, out _, out _) == 0) return null;
+        return new System.Numerics.Vector2(x, y);
+    }
+
     public void Dispose()
     {
         if (disposed) return;
@@ -143,6 +152,10 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryPointer(IntPtr display, IntPtr window, out IntPtr rootReturn, out IntPtr childReturn,
+        out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XPending(IntPtr display);

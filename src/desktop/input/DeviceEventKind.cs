@@ -1,0 +1,8 @@
+namespace DeepBreath.Desktop.Input;
+
+internal enum DeviceEventKind
+{
+    KeyPress,
+    ButtonDown,
+    ButtonUp,
+}
