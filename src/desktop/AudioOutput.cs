@@ -28,5 +28,8 @@ internal sealed class AudioOutput : IDisposable
 
     public void Pause(bool paused) => device?.Pause(paused);
 
+    /// <summary>The player's music and effects volumes, 0..1 each.</summary>
+    public void SetVolumes(float music, float effects) => device?.SetChannelGains(music, effects);
+
     public void Dispose() => device?.Dispose();
 }

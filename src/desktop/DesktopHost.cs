@@ -151,7 +151,6 @@ internal sealed class DesktopHost
     private int RunWindow(string dataDir, DevLog devLog, PreferenceStore prefs, OutsidePages pages, SceneRegistry scenes, string? roadStart, string startScene, Stopwatch sinceStart, NativeCaptureFolder nativeCaptures)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         // Show the water at once, then load: the window is never blank while the scene builds.
         // Benchmarks read the "bench" lines; players never see them.
@@ -219,6 +218,9 @@ internal sealed class DesktopHost
         // A development start first builds what the road from the first scene leaves standing (the
         // persistent game manager every front-end screen calls on), then opens the scene asked for.
         if (roadStart != null) runtime.LoadSceneNow(roadStart);
+        // --fullscreen is the player's choice too: the stored setting and the window stay one.
+        if (options.Fullscreen) runtime.Settings.FullScreen = true;
+        ApplyPlayerSettings(runtime.Settings, audio);
         runtime.LoadSceneNow(startScene);
 
         // Game frames of 1/30 s as real time makes them due; devices are read once for each, and what
@@ -265,7 +267,7 @@ internal sealed class DesktopHost
             // before it was on screen for a few frames.
             float shownDelta = MathF.Min(realDelta, Clock.MaxRealDelta);
             taps.Poll();
-            HandleWindowKeys(dataDir, taps, loop.FramesRun);
+            HandleWindowKeys(dataDir, taps, loop.FramesRun, runtime.Settings);
             // The key or click that closes the card is not also handed to the game.
             bool cardShown = card.Visible;
             card.Update(shownDelta, cardShown && CardCloseRequested(taps, mouse));
@@ -285,6 +287,7 @@ internal sealed class DesktopHost
                 devLog.Line(wasSlow ? "running slowly: the machine draws too few frames, game time falls behind" : "keeping up with real time again");
             }
             pacer.Poll();
+            ApplyPlayerSettings(runtime.Settings, audio);
             audio.Update();
 
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -357,16 +360,43 @@ internal sealed class DesktopHost
 
     // Taps stay queued until a game frame takes them, and a drawing may come without one: the
     // window's own keys are taken from the queue as they are handled, so each acts once.
-    private void HandleWindowKeys(string dataDir, KeyTaps taps, long framesRun)
+    private void HandleWindowKeys(string dataDir, KeyTaps taps, long framesRun, PlayerSettings settings)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool f11 = taps.Take(KeyboardKey.F11);
         if (f11 || (alt && taps.Take(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullScreen(settings);
         if (taps.Take(KeyboardKey.F12))
         {
             pendingShot = Path.Combine(dataDir, "screenshots", $"deep-breath-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             shotAfterFrame = framesRun;
+        }
+    }
+
+    private bool fullScreen;
+
+    /// <summary>
+    /// The settings the player changes in the menu act at once: the window follows the stored full-screen
+    /// choice, the sound its two volumes.
+    /// </summary>
+    private void ApplyPlayerSettings(PlayerSettings settings, AudioOutput audio)
+    {
+        audio.SetVolumes(settings.MusicVolume, settings.EffectsVolume);
+        bool wanted = settings.FullScreen;
+        if (wanted == fullScreen) return;
+        fullScreen = wanted;
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The window's own key: stored as the setting (the menu's switch shows it), then applied.</summary>
+    private void ToggleFullScreen(PlayerSettings settings)
+    {
+        settings.FullScreen = !fullScreen;
+        // A game that stores no such setting still toggles.
+        if (settings.FullScreen == fullScreen)
+        {
+            fullScreen = !fullScreen;
+            Raylib.ToggleBorderlessWindowed();
         }
     }
 

@@ -24,6 +24,7 @@ internal sealed class FrontEndHost
             AudioBackend = Audio,
             ScreenWidth = width,
             ScreenHeight = height,
+            SettingKeys = StartScenes.ReadContent(SceneRegistry.DefaultContentFolder).Settings,
             Services = new PlatformServices { RewardedVideos = Videos, Pages = Opener, PageAddresses = pages ?? OutsidePages.LoadDefault() },
         });
     }

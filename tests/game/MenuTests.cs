@@ -23,6 +23,43 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_settings_page_changes_what_the_host_applies_the_moment_a_button_is_pressed()
+    {
+        var front = new FrontEndHost().StartAtMenu();
+        var settings = front.Runtime.Settings;
+        Menu.menuUI[15].SetActive(true);
+        front.Host.Step();
+        void Press(string path)
+        {
+            GameObject.Find("MenuCanvas/SettingsPage/Panel/" + path)!.GetComponent<UiButton>()!.Click();
+        }
+        string Shown(string path) => GameObject.Find("MenuCanvas/SettingsPage/Panel/" + path)!.GetComponent<UiText>()!.Text;
+
+        Assert.Equal((1f, 1f, false, false, ControlScheme.Arrow), (settings.MusicVolume, settings.EffectsVolume, settings.FullScreen, settings.InvertVertical, settings.ControlScheme));
+        Assert.Equal("100%", Shown("MusicVolume/Value/Text"));
+
+        Press("MusicVolume/Louder"); // already full
+        Press("MusicVolume/Quieter");
+        Press("MusicVolume/Quieter");
+        for (int i = 0; i < 12; i++) Press("EffectsVolume/Quieter");
+        Press("FullScreenBtn");
+        Press("InvertBtn");
+        Press("TiltBtn");
+
+        Assert.Equal((0.8f, 0f, true, true, ControlScheme.Tilt), (settings.MusicVolume, settings.EffectsVolume, settings.FullScreen, settings.InvertVertical, settings.ControlScheme));
+        Assert.Equal(("80%", "0%", "On", "On"), (Shown("MusicVolume/Value/Text"), Shown("EffectsVolume/Value/Text"), Shown("FullScreenBtn/Label"), Shown("InvertBtn/Label")));
+
+        Press("InvertBtn");
+        Assert.False(settings.InvertVertical);
+
+        // Kept: the next visit shows what was stored.
+        var again = new FrontEndHost(front.Prefs).StartAtMenu();
+        Menu.menuUI[15].SetActive(true);
+        again.Host.Step();
+        Assert.Equal(("80%", "On", "Off"), (Shown("MusicVolume/Value/Text"), Shown("FullScreenBtn/Label"), Shown("InvertBtn/Label")));
+    }
+
+    [Fact]
     public void The_first_start_writes_the_settings_defaults_and_a_second_start_keeps_the_players_choices()
     {
         var prefs = new PreferenceStore(null);

@@ -53,6 +53,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool ListenerOn { get; private set; }
 
+    private float musicGain = 1f;
+    private float effectsGain = 1f;
+
+    /// <summary>The player's music and effects volumes (0..1), applied at once to everything sounding and to come.</summary>
+    public void SetChannelGains(float music, float effects)
+    {
+        if (Gone || (music == musicGain && effects == effectsGain)) return;
+        musicGain = music;
+        effectsGain = effects;
+        foreach (var (source, voices) in sources) ApplyVolume(source, voices);
+    }
+
+    private float Gain(AudioClip? clip) => clip is { IsMusic: true } ? musicGain : effectsGain;
+
     /// <summary>How many times the device was opened afresh after it stopped mixing.</summary>
     public int Reopens { get; private set; }
 
@@ -211,7 +225,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 voices.Loop = new LoopStream(clip);
                 loops.Add(voices.Loop);
             }
-            voices.Loop.SetVolume(voices.Audible);
+            voices.Loop.SetVolume(voices.Audible * Gain(clip));
             voices.Loop.Start();
             if (paused) { voices.Loop.Pause(); pausedVoices.Add(new PausedVoice(source, null, voices.Loop)); }
             return;
@@ -223,7 +237,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             voices.Main = Raylib.LoadSoundAlias(Upload(clip).Sound);
             voices.MainClip = clip;
         }
-        Raylib.SetSoundVolume(voices.Main!.Value, voices.Audible);
+        Raylib.SetSoundVolume(voices.Main!.Value, voices.Audible * Gain(clip));
         Raylib.PlaySound(voices.Main!.Value);
     }
 
@@ -250,17 +264,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         voice.Owner = source;
         voice.Volume = volume;
         voice.StartedAt = ++playCounter;
-        Raylib.SetSoundVolume(voice.Alias, voices.Muted ? 0f : volume);
+        Raylib.SetSoundVolume(voice.Alias, voices.Muted ? 0f : volume * Gain(clip));
         Raylib.PlaySound(voice.Alias);
     }
 
     private void ApplyVolume(AudioSource source, SourceVoices voices)
     {
-        if (voices.Main is { } main) Raylib.SetSoundVolume(main, voices.Audible);
-        voices.Loop?.SetVolume(voices.Audible);
-        foreach (var (_, cv) in clips)
+        if (voices.Main is { } main) Raylib.SetSoundVolume(main, voices.Audible * Gain(voices.MainClip));
+        if (voices.Loop is { } loop) loop.SetVolume(voices.Audible * Gain(loop.Clip));
+        foreach (var (clip, cv) in clips)
             foreach (var v in cv.OneShots)
-                if (v.Owner == source) Raylib.SetSoundVolume(v.Alias, voices.Muted ? 0f : v.Volume);
+                if (v.Owner == source) Raylib.SetSoundVolume(v.Alias, voices.Muted ? 0f : v.Volume * Gain(clip));
     }
 
     private SourceVoices VoicesOf(AudioSource source)

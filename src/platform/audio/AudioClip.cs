@@ -30,6 +30,9 @@ public sealed class AudioClip
 
     public string Name { get; }
 
+    /// <summary>A piece of music (the player's music volume sets its loudness), not a sound effect.</summary>
+    public bool IsMusic { get; init; }
+
     /// <summary>The samples (interleaved when there are several channels); reading them may synthesise them.</summary>
     public float[] Samples => samples.Value;
 

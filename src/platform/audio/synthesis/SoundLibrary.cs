@@ -24,7 +24,7 @@ public sealed class SoundLibrary
         foreach (var (name, recipe) in sounds)
             clips[name] = new AudioClip(name, Synthesizer.SampleCount(recipe.Duration), () => Synthesizer.Render(recipe), Synthesizer.SampleRate);
         foreach (var (name, recipe) in music)
-            clips[name] = new AudioClip(name, Synthesizer.SampleCount(recipe.Duration), () => Synthesizer.Render(recipe), Synthesizer.SampleRate);
+            clips[name] = new AudioClip(name, Synthesizer.SampleCount(recipe.Duration), () => Synthesizer.Render(recipe), Synthesizer.SampleRate) { IsMusic = true };
     }
 
     /// <summary>The recipes of a content folder (its sounds.yaml), for a host to hand its runtimes.</summary>
