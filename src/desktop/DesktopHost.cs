@@ -191,6 +191,7 @@ internal sealed class DesktopHost
             Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = new SystemPageOpener(devLog), PageAddresses = pages },
         });
         var ui = new UiRenderer(fonts);
+        var joystickFade = new JoystickFade();
         var order = new DeviceEvents();
         var taps = new KeyTaps(order);
         var mouse = new MouseEdges(order);
@@ -288,6 +289,7 @@ internal sealed class DesktopHost
             }
             pacer.Poll();
             ApplyPlayerSettings(runtime.Settings, audio);
+            ui.JoystickAlpha = joystickFade.Update(shownDelta, devices.KeysDrive, devices.PointerOnJoystick);
             audio.Update();
 
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();

@@ -35,9 +35,9 @@ public class ControlSchemeWindowTests
             double still = ScreenshotPixels.MeanDifference(run.Shots[0], run.Shots[1], World);
             double turned = ScreenshotPixels.MeanDifference(run.Shots[1], run.Shots[2], World);
             Assert.True(turned > 3 * still + 1, $"the view turned with the mouse: {turned:F1} against {still:F1} at rest");
-            // Captured as the target pop-up uncovers the joystick, in the frame play begins; never over the story page.
+            // Captured once play begins, never over the story page or the target pop-up.
             Assert.Equal(1, run.Count("pointer captured"));
-            Assert.True(run.LineOf("pointer captured") > run.LineOf("story page shown"), "the pointer is free on the story page");
+            Assert.True(run.LineOf("pointer captured") > run.LineOf("play begins"), "the pointer is free until play begins");
             Assert.True(run.LineOf("pointer released") > run.LineOf("pause menu opening"), "the pause menu gives the pointer back");
         }
         finally

@@ -85,6 +85,30 @@ public class InputMappingTests
         Assert.Equal(new Vector2(1f, 0f), ControlMapping.Map(ControlScheme.Steer, false, held).Move);
     }
 
+    [Fact]
+    public void The_joystick_fades_while_keys_drive_and_comes_back_at_a_touch()
+    {
+        var fade = new JoystickFade();
+        const float dt = 1f / 30f;
+        Assert.Equal(1f, fade.Update(dt, keysDrive: false, touched: false));
+        // Short pushes of a key, however many, leave it up: the knob is seen answering them.
+        for (int i = 0; i < 300; i++) fade.Update(dt, keysDrive: i % 40 < 30, touched: false);
+        Assert.Equal(1f, fade.Alpha);
+
+        float previous = 1f;
+        for (int i = 0; i < 120; i++)
+        {
+            float a = fade.Update(dt, keysDrive: i < 75, touched: false);
+            Assert.True(a <= previous, "it fades smoothly, never back up while no finger touches it");
+            previous = a;
+        }
+        Assert.Equal(0f, previous);
+        for (int i = 0; i < 30; i++) previous = fade.Update(dt, keysDrive: false, touched: i == 0);
+        Assert.Equal(1f, previous);
+        // A finger on it while keys are held too: a finger is what the joystick is for.
+        Assert.Equal(1f, fade.Update(dt, keysDrive: true, touched: true));
+    }
+
     private static HeldControls Holding(string key) => new(
         key == "W", key == "A", key == "S", key == "D", key == "Up", key == "Down", key == "Left", key == "Right",
         key == "LeftStickRight" ? Vector2.UnitX : Vector2.Zero, key == "RightStickUp" ? Vector2.UnitY : Vector2.Zero);

@@ -46,6 +46,12 @@ internal sealed class DesktopDevices
         capture = new PointerCapture(runtime.Log);
     }
 
+    /// <summary>Keys or a pad steered in the last game frame (the on-screen joystick fades).</summary>
+    public bool KeysDrive { get; private set; }
+
+    /// <summary>The mouse (or a finger) holds the on-screen joystick.</summary>
+    public bool PointerOnJoystick => runtime.Ui.Joystick is { } knob && runtime.Ui.PressedBy(PointerIds.Mouse) == knob;
+
     public void Sample(float dt, bool acceptInput)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -76,6 +82,7 @@ internal sealed class DesktopDevices
             pad >= 0 ? new Vector2(Stick(pad, GamepadAxis.RightX), -Stick(pad, GamepadAxis.RightY)) : Vector2.Zero);
         var (move, lean) = ControlMapping.Map(scheme, settings.InvertVertical, held);
         finger.Update(dt, move);
+        KeysDrive = (finger.IsDown || lean != Vector2.Zero) && runtime.Ui.JoystickUncovered;
         float follow = VirtualAccelerometer.Responsiveness;
         if (capture.Captured)
         {

@@ -11,6 +11,9 @@ internal sealed class UiRenderer
 
     public UiRenderer(FontSet fonts) => this.fonts = fonts;
 
+    /// <summary>How much of the swim joystick shows (0..1): it fades away while keys or a pad drive it.</summary>
+    public float JoystickAlpha { get; set; } = 1f;
+
     public void Draw(Runtime runtime, int screenHeight, float time)
     {
         DrawItems(runtime, screenHeight);
@@ -40,10 +43,16 @@ internal sealed class UiRenderer
     private void DrawItems(Runtime runtime, int screenHeight)
     {
         runtime.Ui.CollectDrawList(items);
+        // The knob and the ring it sits in.
+        var knob = JoystickAlpha < 1f ? runtime.Ui.Joystick : null;
+        var ring = knob?.Parent;
         foreach (var item in items)
         {
             var bounds = item.Bounds;
             if (bounds.Width <= 0f || bounds.Height <= 0f) continue;
+            var owner = item.Element.GameObject;
+            float alpha = knob != null && (owner == knob || owner == ring) ? JoystickAlpha : 1f;
+            if (alpha <= 0.004f) continue;
             bool rotated = MathF.Abs(item.RotationDegrees) > 0.01f;
             bool transformed = rotated || item.IsMirrored;
             var box = ToTopLeft(bounds, screenHeight);
@@ -58,7 +67,7 @@ internal sealed class UiRenderer
                 if (item.IsMirrored) Rlgl.DisableBackfaceCulling(); // mirroring flips the triangles' winding
                 box = new Rectangle(-box.Width * 0.5f, -box.Height * 0.5f, box.Width, box.Height);
             }
-            if (item.Image is { } image) DrawImage(image, bounds, box, screenHeight, transformed);
+            if (item.Image is { } image) DrawImage(image, bounds, box, screenHeight, transformed, alpha);
             else if (item.Text is { } text) DrawText(text, box, item.Scale);
             if (transformed)
             {
@@ -75,9 +84,10 @@ internal sealed class UiRenderer
         return new Rectangle(t.X, t.Y, t.Width, t.Height);
     }
 
-    private static void DrawImage(UiImage image, ScreenRect bounds, Rectangle box, int screenHeight, bool rotated)
+    private static void DrawImage(UiImage image, ScreenRect bounds, Rectangle box, int screenHeight, bool rotated, float alpha)
     {
         var colour = ColorConvert.ToRaylib(image.Color);
+        colour.A = (byte)(colour.A * alpha);
         if (colour.A == 0) return;
         switch (image.Fill)
         {

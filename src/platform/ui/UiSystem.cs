@@ -89,10 +89,28 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// The swim joystick is on screen and nothing covers it (no pop-up, pause menu or story page):
-    /// the player is steering, not choosing.
+    /// The swim joystick shows and nothing covers it (no pop-up, pause menu or story page): the player
+    /// is steering, not choosing. A joystick whose picture is switched off (the HUD hidden while a level
+    /// opens) still takes a touch, but nobody is steering by it.
     /// </summary>
-    public bool JoystickUncovered => Joystick is { } knob && HandlerAt(CentreOf(knob)) == knob;
+    public bool JoystickUncovered
+    {
+        get
+        {
+            LayoutNow();
+            BuildHitList();
+            return JoystickInPlay();
+        }
+    }
+
+    private bool JoystickInPlay() =>
+        Joystick is { } knob && Shows(knob) && HandlerFor(TopHit(CentreOf(knob))) == knob;
+
+    private static bool Shows(GameObject element)
+    {
+        var image = element.GetComponent<UiImage>();
+        return image == null || image.Enabled;
+    }
 
     /// <summary>Where a finger would touch <paramref name="element"/>: its centre on screen (bottom-left origin pixels).</summary>
     public static Vector2 CentreOf(GameObject element)
@@ -323,9 +341,7 @@ public sealed class UiSystem
     private void RefreshFocus()
     {
         CollectReachable();
-        var knob = Joystick;
-        bool inPlay = knob != null && HandlerFor(TopHit(CentreOf(knob))) == knob;
-        focus.Refresh(reachable, inPlay);
+        focus.Refresh(reachable, JoystickInPlay());
     }
 
     /// <summary>The topmost element of the hit list as it stands under <paramref name="position"/>.</summary>
