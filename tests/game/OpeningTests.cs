@@ -179,8 +179,8 @@ public sealed class OpeningTests
     {
         var host = Bare(diveOnce: 1);
         host.Step(3);
-        var pages = GameObject.Find("LevelHud/StoryBg")!.GetComponent<MainStoryPage>()!;
-        var message = GameObject.Find("LevelHud/StoryBg/StoryPage1/Card/Message")!.GetComponent<StoryMessage>()!;
+        var pages = GameObject.Find("LevelShell/LevelHud/StoryBg")!.GetComponent<MainStoryPage>()!;
+        var message = GameObject.Find("LevelShell/LevelHud/StoryBg/StoryPage1/Card/Message")!.GetComponent<StoryMessage>()!;
         Assert.True(message.IsTyping);
         // Enter's ring sits on the page's own button, which a second Enter then presses.
         Assert.Equal("NextBtn", host.Runtime.Ui.FocusedButton?.Name);
@@ -200,9 +200,9 @@ public sealed class OpeningTests
 
         // A tap on Next while the next page types turns it at once, as a deliberate tap should.
         host.Step(2);
-        var second = GameObject.Find("LevelHud/StoryBg/StoryPage2/Card/Message")!.GetComponent<StoryMessage>()!;
+        var second = GameObject.Find("LevelShell/LevelHud/StoryBg/StoryPage2/Card/Message")!.GetComponent<StoryMessage>()!;
         Assert.True(second.IsTyping);
-        var next = GameObject.Find("LevelHud/StoryBg/StoryPage2/Card/NextBtn")!;
+        var next = GameObject.Find("LevelShell/LevelHud/StoryBg/StoryPage2/Card/NextBtn")!;
         host.Runtime.Ui.PointerDown(PointerIds.Mouse, UiSystem.CentreOf(next));
         host.Runtime.Ui.PointerUp(PointerIds.Mouse, UiSystem.CentreOf(next));
         host.Step();
