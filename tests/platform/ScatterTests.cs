@@ -204,6 +204,22 @@ public sealed class ScatterTests
     }
 
     [Fact]
+    public void Along_the_routes_markers_pieces_hang_at_one_height_inside_the_band()
+    {
+        Load(Fixture + """
+              - name: Roof
+                components:
+                  - { type: Scatter, Prefab: Weed, Along: /Route, Width: 4, Count: 20, Height: -5, Seed: 3, Spacing: 0.5 }
+            """);
+        var route = Pieces("Route").Select(Flat).ToList();
+        var pieces = Pieces("Roof");
+
+        Assert.Equal(20, pieces.Count);
+        Assert.All(pieces, p => Assert.Equal(-5f, p.Transform.Position.Y));
+        Assert.All(pieces, p => Assert.True(Enumerable.Range(1, route.Count - 1).Min(i => DistanceToSegment(Flat(p), route[i - 1], route[i])) <= 2.001f, $"{p.Name} strays from the route"));
+    }
+
+    [Fact]
     public void Pieces_that_follow_a_path_turn_with_it_at_every_corner()
     {
         Load("""

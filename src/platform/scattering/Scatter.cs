@@ -39,6 +39,12 @@ public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
 
     public float Width { get; set; }
 
+    /// <summary>A band along the line through this object's children, in order (the level's route), in place of <see cref="Path"/>.</summary>
+    public GameObject? Along { get; set; }
+
+    /// <summary>Without <see cref="Ground"/>: the world height every piece stands (or hangs) at, in place of the region's.</summary>
+    public float? Height { get; set; }
+
     /// <summary>Along a path: each piece's yaw is counted from the path's heading where it stands (+x along the path).</summary>
     public bool FollowPath { get; set; }
 
@@ -94,7 +100,8 @@ public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
     public List<ScatterPlacement> Lay()
     {
         var toWorld = Transform.LocalToWorld;
-        var region = Path.Count > 0 ? ScatterRegion.Band(toWorld, Path, Width)
+        var region = Along != null ? ScatterRegion.Band(Matrix4x4.Identity, Enumerable.Range(0, Along.Transform.ChildCount).Select(i => Along.Transform.GetChild(i).Position).ToList(), Width)
+            : Path.Count > 0 ? ScatterRegion.Band(toWorld, Path, Width)
             : Radius > 0f ? ScatterRegion.Disc(toWorld, Center, Radius)
             : ScatterRegion.Box(toWorld, Center, Size);
         return ScatterPlacer.Place(this, region, Kinds, new KeepOutShapes(KeepOut), Ground != null ? new GroundSurface(Ground) : null);
@@ -149,11 +156,14 @@ public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
         if (Prefab == null && Pieces.Count == 0) return new(nameof(Prefab), "name the Prefab to scatter, or a list of Pieces");
         if (Kinds.Any(k => string.IsNullOrEmpty(k.Prefab))) return new(nameof(Pieces), "every piece names a Prefab");
         if (!Kinds.Any(k => k.Weight > 0f)) return new(nameof(Pieces), "at least one piece needs a Weight above 0");
-        int shapes = (Size != Vector2.Zero ? 1 : 0) + (Radius > 0f ? 1 : 0) + (Path.Count > 0 ? 1 : 0);
-        if (shapes != 1) return new(nameof(Size), "give exactly one region: a Size (box), a Radius (disc) or a Path");
+        int shapes = (Size != Vector2.Zero ? 1 : 0) + (Radius > 0f ? 1 : 0) + (Path.Count > 0 ? 1 : 0) + (Along != null ? 1 : 0);
+        if (shapes != 1) return new(nameof(Size), "give exactly one region: a Size (box), a Radius (disc), a Path or a path Along an object's children");
+        if (Along != null && Along.Transform.ChildCount == 0) return new(nameof(Along), $"'{Along.Name}' has no children to lay a path through");
+        if (Height != null && Ground != null) return new(nameof(Height), "a piece stands on the Ground or at a Height, not both");
         if (Size.X < 0f || Size.Y < 0f) return new(nameof(Size), "a box's width and depth are not negative");
-        if (Step > 0f && Path.Count == 0) return new(nameof(Step), "a Step lays pieces along a Path");
-        if (FollowPath && Path.Count == 0) return new(nameof(FollowPath), "only pieces along a Path can follow it");
+        bool path = Path.Count > 0 || Along != null;
+        if (Step > 0f && !path) return new(nameof(Step), "a Step lays pieces along a Path");
+        if (FollowPath && !path) return new(nameof(FollowPath), "only pieces along a Path can follow it");
         if (Step <= 0f && Count <= 0 && Density <= 0f) return new(nameof(Count), "say how many: a Count, a Density or (along a path) a Step");
         if (Spacing < 0f) return new(nameof(Spacing), "spacing is a distance, not negative");
         return null;

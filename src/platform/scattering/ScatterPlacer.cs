@@ -44,6 +44,7 @@ internal static class ScatterPlacer
             if (!stepping && Crowded(rims, flat, rim, rule.Spacing)) continue;
 
             var up = Vector3.UnitY;
+            if (rule.Height is { } height) at.Y = height;
             if (ground is { } g)
             {
                 if (!g.Under(at.X, at.Z, out float y, out up)) continue;
