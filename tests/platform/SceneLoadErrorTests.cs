@@ -57,6 +57,7 @@ public sealed class SceneLoadErrorTests
         { "objects:\n  - name: A\n    scale: [1, 0, 1]\n    components:\n      - type: BoxCollider\n", 5, "a scale of 0 on 'A' or above leaves the collider without size" },
         { "objects:\n  - name: A\n    scale: [0, 0, 0]\n    children:\n      - name: B\n        components:\n          - type: SphereCollider\n", 7, "a scale of 0 on 'A/B' or above" },
         { "objects:\n  - name: A\n    components:\n      - type: CapsuleCollider\n        Radius: 0\n", 5, "CapsuleCollider.Radius: is 0, so the collider on 'A' has no size" },
+        { "objects:\n  - name: A\n    scale: [0, 2, 0]\n    components:\n      - type: CapsuleCollider\n", 5, "CapsuleCollider.Radius: is 0.5, but a scale of 0" },
     };
 
     [Theory]

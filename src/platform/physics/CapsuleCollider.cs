@@ -31,20 +31,22 @@ public sealed class CapsuleCollider : Collider
 
     internal override Vector4 Settings => new(Radius, Height, Direction, 0f);
 
-    public override SceneValueProblem? CheckSceneValues()
-    {
-        var scale = Vector3.Abs(Transform.LossyScale);
-        return MathF.Abs(Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) > 0f ? null : NoSize(nameof(Radius), Radius);
-    }
+    public override SceneValueProblem? CheckSceneValues() =>
+        MathF.Abs(Radius) * Across(Vector3.Abs(Transform.LossyScale)) > 0f ? null : NoSize(nameof(Radius), Radius);
+
+    private int Axis => Direction is >= 0 and <= 2 ? Direction : 1;
+
+    // The radius scales with the larger of the two axes across the capsule.
+    private float Across(Vector3 scale) =>
+        Axis == 0 ? MathF.Max(scale.Y, scale.Z) : Axis == 1 ? MathF.Max(scale.X, scale.Z) : MathF.Max(scale.X, scale.Y);
 
     internal override bool BuildShape(out WorldShape shape)
     {
         var t = Transform;
         var scale = Vector3.Abs(t.LossyScale);
-        int axis = Direction is >= 0 and <= 2 ? Direction : 1;
+        int axis = Axis;
         float along = axis == 0 ? scale.X : axis == 1 ? scale.Y : scale.Z;
-        float across = axis == 0 ? MathF.Max(scale.Y, scale.Z) : axis == 1 ? MathF.Max(scale.X, scale.Z) : MathF.Max(scale.X, scale.Y);
-        float r = MathF.Abs(Radius) * across;
+        float r = MathF.Abs(Radius) * Across(scale);
         float half = MathF.Max(0f, MathF.Abs(Height) * along * 0.5f - r);
         var local = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
         var c = t.TransformPoint(Center);
