@@ -2,7 +2,7 @@ namespace DeepBreath.Bot;
 
 /// <summary>
 /// Plays whatever is on screen, for a window left running: front-end screens are walked with their
-/// main buttons into the chosen level, a level is played along its route by a <see cref="LevelBot"/>,
+/// main buttons into the chosen level, a level is played by a <see cref="LevelBot"/> (along its route, or by what the screen shows),
 /// and after each attempt the level is played again (retry on the level-complete screen; giving up
 /// and retrying after a lost one). Each result goes to <c>report</c>. Call <see cref="Update"/> once before each frame.
 /// </summary>
@@ -18,10 +18,13 @@ public sealed class AttractMode
     private float timer;
     private bool reported;
 
-    public AttractMode(Runtime runtime, Action<LevelResult> report)
+    private readonly BotMode mode;
+
+    public AttractMode(Runtime runtime, Action<LevelResult> report, BotMode mode = BotMode.Route)
     {
         this.runtime = runtime;
         this.report = report;
+        this.mode = mode;
     }
 
     public LevelBot? Bot => bot;
@@ -31,7 +34,7 @@ public sealed class AttractMode
         if (runtime.ActiveSceneName != scene)
         {
             scene = runtime.ActiveSceneName;
-            bot = IsLevel() ? new LevelBot(runtime) : null;
+            bot = IsLevel() ? new LevelBot(runtime, mode) : null;
             timer = 0f;
             reported = false;
         }
@@ -55,7 +58,7 @@ public sealed class AttractMode
             reported = true;
             report(bot.Result!);
         }
-        if (timer < ResultPause || bot.Route == null) return;
+        if (timer < ResultPause || (bot.Mode == BotMode.Route && bot.Route == null)) return;
         timer = ResultPause - PressInterval;
         Again(bot.Result!);
     }

@@ -20,12 +20,16 @@ public sealed class BotFinger
 
     public bool IsDown { get; private set; }
 
+    /// <summary>How far the finger pushes at most, a share of the joystick's travel (a cautious thumb stays short of the rim).</summary>
+    public float Stick { get; set; } = 1f;
+
     /// <param name="side">−1 (left) .. 1 (right).</param>
     /// <param name="forward">−1 (back) .. 1 (forward).</param>
     public void Hold(float side, float forward)
     {
-        side = Math.Clamp(side, -1f, 1f);
-        forward = Math.Clamp(forward, -1f, 1f);
+        float most = Math.Clamp(Stick, 0f, 1f);
+        side = Math.Clamp(side, -1f, 1f) * most;
+        forward = Math.Clamp(forward, -1f, 1f) * most;
         if (MathF.Abs(side) < 0.01f && MathF.Abs(forward) < 0.01f)
         {
             Lift();

@@ -6,9 +6,9 @@ public static class BotRun
     /// <summary>Opening, play and the level-complete screen together never need more than this many game seconds.</summary>
     public const float MaxSeconds = LevelBot.MaxPlaySeconds + 120f;
 
-    public static LevelResult Play(HeadlessHost host)
+    public static LevelResult Play(HeadlessHost host, BotMode mode = BotMode.Route, float stick = 1f)
     {
-        var bot = new LevelBot(host.Runtime);
+        var bot = new LevelBot(host.Runtime, mode, stick);
         int frames = (int)(MaxSeconds / host.FrameTime);
         for (int i = 0; i < frames && bot.Phase != BotPhase.Done; i++)
         {

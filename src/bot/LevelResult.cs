@@ -10,9 +10,10 @@ namespace DeepBreath.Bot;
 /// <param name="Coins">Coins the level-complete screen paid in.</param>
 /// <param name="Stars">Stars the level-complete screen lit.</param>
 /// <param name="Note">Why an attempt ended without finishing; empty when it finished.</param>
-public sealed record LevelResult(string Scene, bool Finished, float PlaySeconds, float Health, int Coins, int Stars, string Note)
+/// <param name="LowestBar">The lowest the bar went during play.</param>
+public sealed record LevelResult(string Scene, bool Finished, float PlaySeconds, float Health, int Coins, int Stars, string Note, float LowestBar = 1f)
 {
     public override string ToString() => Finished
-        ? string.Create(CultureInfo.InvariantCulture, $"{Scene}: finished in {PlaySeconds:0.0} s, health {Health:0.00}, {Coins} coins, {Stars} stars")
+        ? string.Create(CultureInfo.InvariantCulture, $"{Scene}: finished in {PlaySeconds:0.0} s, health {Health:0.00}, {Coins} coins, {Stars} stars, lowest bar {LowestBar:0.00}")
         : string.Create(CultureInfo.InvariantCulture, $"{Scene}: not finished after {PlaySeconds:0.0} s, health {Health:0.00}: {Note}");
 }

@@ -199,7 +199,7 @@ internal sealed class DesktopHost
         var devices = new DesktopDevices(runtime, order, mouse, pads);
         var pacer = new FramePacer(taps, mouse, pads);
         // The bot's finger and tilt come after the devices' each game frame, so it steers even while keys rest.
-        var attract = options.Autoplay ? new AttractMode(runtime, result => Console.WriteLine($"autoplay {result}")) : null;
+        var attract = options.Autoplay ? new AttractMode(runtime, result => Console.WriteLine($"autoplay {result}"), options.AutoplayMode) : null;
         var poses = new PoseHistory();
         world.Poses = poses;
         world.BetweenDraws = pacer.Poll;

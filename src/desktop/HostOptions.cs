@@ -18,7 +18,8 @@ public sealed class HostOptions
           --seed N           seed of the game's random numbers (default: a new one each run), to replay a run
           --busy-ms N        spend N more milliseconds on every drawing without looking at the devices, as a busy machine does (testing)
           --verbose          also print the development log (always kept in the data folder)
-          --autoplay         attract mode: the level bot plays the scene in the window (walks the front end into a level, plays it along its route, again and again)
+          --autoplay [MODE]  attract mode: the level bot plays the scene in the window (walks the front end into a level, plays it again and again);
+                             MODE route (the default) swims the level's route, sighted goes only by what the screen shows
           --help             show this text
         """;
 
@@ -47,6 +48,9 @@ public sealed class HostOptions
 
     /// <summary>The level bot plays whatever is on screen (an attract mode).</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>What the autoplaying bot goes by.</summary>
+    public DeepBreath.Bot.BotMode AutoplayMode { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Echo the development log to the console as well as its file.</summary>
@@ -78,6 +82,8 @@ public sealed class HostOptions
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
+                    if (i + 1 < args.Count && args[i + 1] is "route" or "sighted")
+                        o.AutoplayMode = Value() == "sighted" ? DeepBreath.Bot.BotMode.Sighted : DeepBreath.Bot.BotMode.Route;
                     break;
                 case "--data-dir":
                     o.DataDir = Value();

@@ -16,6 +16,12 @@ public sealed class WayGuide : Behaviour
     public GameObject? motePrefab;
     public GameObject? beaconPrefab;
 
+    /// <summary>A lit ring standing where the way asks the diver to touch something (a gear, a place for the food).</summary>
+    public GameObject? stopPrefab;
+
+    /// <summary>A stop goes out once the diver has swum through it, this close.</summary>
+    public float stopReached = 2f;
+
     /// <summary>The HUD cue pointing to the next stretch.</summary>
     public EdgeCue? cue;
 
@@ -37,6 +43,9 @@ public sealed class WayGuide : Behaviour
     /// <summary>The diver counts as on the way this close to it.</summary>
     public float catchRadius = 9f;
 
+    /// <summary>How far from its marker a thing the route takes may lie.</summary>
+    public const float TakeSearch = 8f;
+
     /// <summary>How far back and ahead of its progress the guide looks for the diver along the way.</summary>
     public float searchBehind = 6f, searchAhead = 30f;
 
@@ -44,6 +53,8 @@ public sealed class WayGuide : Behaviour
     private readonly List<float> arc = new();
     private Transform[] motes = Array.Empty<Transform>();
     private Vector3[] moteScales = Array.Empty<Vector3>();
+    private readonly List<Transform> stops = new();
+    private readonly List<float> stopArc = new();
     private Transform? diver;
     private bool built;
 
@@ -55,6 +66,9 @@ public sealed class WayGuide : Behaviour
 
     /// <summary>The motes as they are placed now; hidden ones are inactive.</summary>
     public IReadOnlyList<Transform> Motes => motes;
+
+    /// <summary>The lit rings where the way asks to touch something, in order; those swum through are inactive.</summary>
+    public IReadOnlyList<Transform> Stops => stops;
 
     /// <summary>The goal's beacon, once placed.</summary>
     public Transform? Beacon { get; private set; }
@@ -82,6 +96,7 @@ public sealed class WayGuide : Behaviour
         if (points.Count < 2 || diver == null || diver.GameObject.IsRemoved) return;
         Follow(diver.Position);
         PlaceMotes();
+        PutOutStops(diver.Position);
         if (cue != null) cue.Aim(NextStretch);
     }
 
@@ -94,10 +109,11 @@ public sealed class WayGuide : Behaviour
         var route = FindRoute();
         if (route == null) return true;
         points.Add(diver.Position);
-        for (int i = 0; i < route.ChildCount; i++) points.Add(route.GetChild(i).Transform.Position);
+        for (int i = 0; i < route.ChildCount; i++) points.Add(WhereItLeads(route.GetChild(i)));
         arc.Add(0f);
         for (int i = 1; i < points.Count; i++) arc.Add(arc[i - 1] + Vector3.Distance(points[i - 1], points[i]));
         MakeMotes();
+        MakeStops(route);
         if (beaconPrefab != null)
         {
             var beacon = GameObject.Instantiate(beaconPrefab);
@@ -106,6 +122,33 @@ public sealed class WayGuide : Behaviour
             Beacon = beacon.Transform;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A marker that takes something leads to the thing itself (the nearest of that name that can be
+    /// touched, close by): the trail and its ring sit on it, not a few metres off.
+    /// </summary>
+    private Vector3 WhereItLeads(GameObject marker)
+    {
+        var at = marker.Transform.Position;
+        var words = marker.Name.Split(' ');
+        if (words.Length < 2 || words[0] is not ("Take" or "Goal")) return at;
+        string name = words[1];
+        var objects = Runtime.Objects;
+        float best = TakeSearch * TakeSearch;
+        var found = at;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Name != name || o.IsAsset || o.IsRemoved || o.GetComponent<Collider>() == null) continue;
+            float d = Vector3.DistanceSquared(o.Transform.Position, at);
+            if (d < best)
+            {
+                best = d;
+                found = o.Transform.Position;
+            }
+        }
+        return found;
     }
 
     private GameObject? FindRoute()
@@ -132,6 +175,34 @@ public sealed class WayGuide : Behaviour
             if (tintFromWater) Tint(mote);
             motes[i] = mote.Transform;
             moteScales[i] = mote.Transform.LocalScale;
+        }
+    }
+
+    /// <summary>A ring at each marker that takes something other than air or the goal (those show themselves).</summary>
+    private void MakeStops(GameObject route)
+    {
+        if (stopPrefab == null) return;
+        for (int i = 0; i < route.ChildCount; i++)
+        {
+            var name = route.GetChild(i).Name;
+            if (!name.StartsWith("Take ", StringComparison.Ordinal) || name.StartsWith("Take Oxygen", StringComparison.Ordinal)) continue;
+            var at = points[i + 1];
+            var along = points[i + 1] - points[i];
+            var stop = GameObject.Instantiate(stopPrefab);
+            stop.Transform.Position = at;
+            if (along.LengthSquared() > 1e-4f) stop.Transform.Rotation = MathX.LookRotation(along) * MathX.FromEuler(90f, 0f, 0f);
+            stop.SetActive(true);
+            stops.Add(stop.Transform);
+            stopArc.Add(arc[i + 1]);
+        }
+    }
+
+    private void PutOutStops(Vector3 at)
+    {
+        for (int i = 0; i < stops.Count; i++)
+        {
+            var stop = stops[i];
+            if (stop.GameObject.ActiveSelf && Vector3.DistanceSquared(stop.Position, at) < stopReached * stopReached) stop.GameObject.SetActive(false);
         }
     }
 
