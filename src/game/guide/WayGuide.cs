@@ -43,6 +43,9 @@ public sealed class WayGuide : Behaviour
     /// <summary>The diver counts as on the way this close to it.</summary>
     public float catchRadius = 9f;
 
+    /// <summary>How far the diver's body reaches from its centre, for touching a zone.</summary>
+    private const float DiverReach = 0.8f;
+
     /// <summary>How far from its marker a thing the route takes may lie.</summary>
     public const float TakeSearch = 8f;
 
@@ -55,6 +58,8 @@ public sealed class WayGuide : Behaviour
     private Vector3[] moteScales = Array.Empty<Vector3>();
     private readonly List<Transform> stops = new();
     private readonly List<float> stopArc = new();
+    private readonly List<Collider?> stopTouched = new();
+    private readonly List<Collider?> leadsTo = new();
     private Transform? diver;
     private bool built;
 
@@ -132,6 +137,7 @@ public sealed class WayGuide : Behaviour
     {
         var at = marker.Transform.Position;
         var words = marker.Name.Split(' ');
+        leadsTo.Add(null);
         if (words.Length < 2 || words[0] is not ("Take" or "Goal")) return at;
         string name = words[1];
         var objects = Runtime.Objects;
@@ -140,12 +146,13 @@ public sealed class WayGuide : Behaviour
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Name != name || o.IsAsset || o.IsRemoved || o.GetComponent<Collider>() == null) continue;
+            if (o.Name != name || o.IsAsset || o.IsRemoved || o.GetComponent<Collider>() is not { } touch) continue;
             float d = Vector3.DistanceSquared(o.Transform.Position, at);
             if (d < best)
             {
                 best = d;
                 found = o.Transform.Position;
+                leadsTo[^1] = touch;
             }
         }
         return found;
@@ -194,6 +201,7 @@ public sealed class WayGuide : Behaviour
             stop.SetActive(true);
             stops.Add(stop.Transform);
             stopArc.Add(arc[i + 1]);
+            stopTouched.Add(leadsTo[i]);
         }
     }
 
@@ -202,7 +210,13 @@ public sealed class WayGuide : Behaviour
         for (int i = 0; i < stops.Count; i++)
         {
             var stop = stops[i];
-            if (stop.GameObject.ActiveSelf && Vector3.DistanceSquared(stop.Position, at) < stopReached * stopReached) stop.GameObject.SetActive(false);
+            if (!stop.GameObject.ActiveSelf) continue;
+            // Out once swum through, or once what it stands for was touched (a zone wider than the ring) or is gone.
+            var touch = stopTouched[i];
+            bool done = Vector3.DistanceSquared(stop.Position, at) < stopReached * stopReached
+                || (touch != null && (touch.GameObject.IsRemoved || touch.GameObject.IsDestroyPending
+                    || (touch.IsInPhysics && touch.WorldBounds.Expanded(DiverReach).Contains(at))));
+            if (done) stop.GameObject.SetActive(false);
         }
     }
 

@@ -21,6 +21,9 @@ public readonly struct Aabb
         Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
         Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
+    public bool Contains(Vector3 p) =>
+        p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+
     public Aabb Expanded(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
 
     /// <summary>This box swept along <paramref name="delta"/>.</summary>
