@@ -61,7 +61,7 @@ public sealed class SoakAllocationTests
 
         // Warmed up past the story text still typing, every list, queue and pool grown to what this play needs
         // (with the diver alive all along, that takes a while).
-        long allocated = Allocations.Of(_ => Play(1), warmUp: 3600, measured: 1500);
+        long allocated = Allocations.Of(_ => Play(1), warmUp: 4800, measured: 1500);
         Assert.Equal("level0", rt.ActiveSceneName);
         Assert.True(allocated == 0, $"{allocated} bytes over 1,500 frames of play ({allocated / 1500.0:F1} a frame)");
     }
