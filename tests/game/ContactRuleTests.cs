@@ -272,6 +272,27 @@ public sealed class ContactRuleTests
     }
 
     [Fact]
+    public void Leaving_a_stone_zone_where_the_level_has_no_starfish_lets_the_stones_go_without_the_starfish_hint()
+    {
+        var host = ShippedLevels.Load("level2");
+        host.Step();
+        IngameUiManager.instance.gameScene?.SetActive(true);
+        IngameUiManager.instance.enableIngameUI();
+        host.Step(2);
+        Assert.Null(GameObject.FindFirst<StarFishAttack>());
+        var diver = IngameUiManager.instance.player.Transform;
+        var zone = host.Runtime.Find("StonCollider3") ?? host.Runtime.Objects.First(o => o.Name == "StonCollider3" && !o.IsAsset);
+        var text = IngameUiManager.instance.notificationText;
+        text.Text = "before";
+        diver.Position = zone.Transform.Position;
+        host.Step(2);
+        diver.Position = zone.Transform.Position + new Vector3(0f, 0f, -30f);
+        host.Step(2);
+        Assert.True(FallingStones.instance!.Stone3!.ActiveSelf); // the zone was left: its stone falls
+        Assert.NotEqual("Use Star Fish To Kill Enemy!!", text.Text);
+    }
+
+    [Fact]
     public void Leaving_stone_and_iron_ball_zones_lets_their_hazards_go_with_a_hint()
     {
         var a = Arena();

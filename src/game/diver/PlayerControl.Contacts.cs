@@ -63,7 +63,8 @@ public sealed partial class PlayerControl
         }
         if (c.Name.Contains("StonCollider", StringComparison.Ordinal))
         {
-            m.showNotification(UseStarFishText);
+            // Only a diver the level arms with starfish is told to throw them.
+            if (StarFishAttack.instance is { } weapon && !weapon.GameObject.IsRemoved) m.showNotification(UseStarFishText);
             FallingStones.instance?.FallingStoneCollider(c.Name);
         }
         if (c.Name.Contains("IronBallCollider", StringComparison.Ordinal))
