@@ -45,7 +45,6 @@ public sealed class LevelBot
         finger = new BotFinger(runtime) { Stick = stick };
         tilt = new BotTilt(runtime);
         scene = runtime.ActiveSceneName;
-        coinsAtStart = runtime.Prefs.GetInt(GameManager.CoinsKey);
         routePilot = mode == BotMode.Route ? new RoutePilot(runtime, finger, tilt) : null;
         pilot = Choose(routePilot, runtime, finger, tilt);
     }
@@ -112,6 +111,8 @@ public sealed class LevelBot
                 return;
             }
             playStart = Now;
+            // Counted from here: a fresh install's first coins are granted while the level opens.
+            coinsAtStart = runtime.Prefs.GetInt(GameManager.CoinsKey);
             Phase = BotPhase.Playing;
             return;
         }
