@@ -71,6 +71,22 @@ public sealed class LevelBotTests
     }
 
     [Fact]
+    public void Coins_are_the_ones_the_level_paid_in_even_when_the_first_run_balance_is_written_as_it_opens()
+    {
+        var host = ShippedLevels.Load("level0");
+        var bot = new LevelBot(host.Runtime);
+        bot.Update();
+        host.Step();
+        host.Runtime.Prefs.SetInt(GameManager.CoinsKey, 100000); // as a game manager started with the level does on its first frame
+
+        while (bot.Phase != BotPhase.Done) { bot.Update(); host.Step(); }
+
+        Assert.True(bot.Result!.Finished, bot.Result.ToString());
+        Assert.Equal(IngameUiManager.instance.ingameScore, bot.Result.Coins);
+        Assert.Equal(100000 + bot.Result.Coins, host.Runtime.Prefs.GetInt(GameManager.CoinsKey));
+    }
+
+    [Fact]
     public void The_bot_allocates_nothing_per_frame_while_it_swims_the_route()
     {
         var host = ShippedLevels.Load("level0");
