@@ -17,7 +17,8 @@ internal static class LevelChild
 {
     private const int WarmUp = 60;
 
-    public static int Run(string scene, int width, int height, int quality, int decorFactor, int frames)
+    /// <param name="shots">When given, after the timed frames the view is saved at three fixed points of the lap as <c>{shots}-1.png</c> … (to compare looks before and after a change).</param>
+    public static int Run(string scene, int width, int height, int quality, int decorFactor, int frames, string? shots = null)
     {
         GlibcHeap.RaiseTrimThreshold();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -79,6 +80,21 @@ internal static class LevelChild
             shapes += world.LastStats.Shapes;
             triangles += world.LastStats.Triangles;
             calls += world.LastStats.DrawCalls;
+        }
+        if (shots != null)
+        {
+            float[] spots = { 0.15f, 0.5f, 0.8f };
+            for (int k = 0; k < spots.Length; k++)
+            {
+                var (position, rotation) = route.At(spots[k]);
+                camera.Transform.SetPositionAndRotation(position, rotation);
+                Raylib.BeginDrawing();
+                Backdrop.Draw(camera.Background, width, height);
+                world.Draw(runtime, width, height, 12f);
+                ui.Draw(runtime, height);
+                ScreenCapture.Save($"{shots}-{k + 1}.png", Console.Error);
+                Raylib.EndDrawing();
+            }
         }
         bare.Dispose();
         world.Dispose();
