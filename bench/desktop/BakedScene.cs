@@ -142,6 +142,6 @@ internal sealed class BakedScene : IDisposable
     public void Dispose()
     {
         foreach (var m in owned) Raylib.UnloadMesh(m);
-        Raylib.UnloadShader(shader.Shader);
+        shader.Unload();
     }
 }

@@ -70,6 +70,6 @@ internal sealed class BareReplay : IDisposable
     {
         foreach (var m in meshes.Values) Raylib.UnloadMesh(m);
         instances.Dispose();
-        Raylib.UnloadShader(shader.Shader);
+        shader.Unload();
     }
 }

@@ -48,6 +48,9 @@ internal static class LevelChild
         var camera = runtime.Rendering.MainCamera ?? throw new InvalidOperationException($"{scene} has no camera");
         var route = LevelRoute.For(runtime) ?? throw new InvalidOperationException($"{scene} has no sea floor to lap");
         var bare = new BareReplay();
+        using var bareTarget = new WorldTarget();
+        var (targetWidth, targetHeight) = WorldTarget.SizeFor(world.Quality, width, height);
+        bool scaled = targetWidth != width || targetHeight != height;
         var gameTimes = new List<double>();
         var bareTimes = new List<double>();
         long shapes = 0, triangles = 0, calls = 0;
@@ -60,8 +63,7 @@ internal static class LevelChild
             var (position, rotation) = route.At(Math.Max(0, f - WarmUp) / (float)frames);
             camera.Transform.SetPositionAndRotation(position, rotation);
             Raylib.BeginDrawing();
-            Backdrop.Draw(camera.Background, width, height);
-            world.Draw(runtime, width, height, f / 30f);
+            world.DrawView(runtime, width, height, width, height, f / 30f);
             ui.Draw(runtime, height, (float)runtime.Clock.RealTime);
             Raylib.EndDrawing();
             double game = clock.Elapsed.TotalMilliseconds;
@@ -70,8 +72,19 @@ internal static class LevelChild
             bare.Prepare(recorded);
             clock.Restart();
             Raylib.BeginDrawing();
-            Backdrop.Draw(camera.Background, width, height);
-            bare.Draw(recorded);
+            // At the same scale as the game's world, so like is measured against like.
+            if (scaled)
+            {
+                bareTarget.Begin(targetWidth, targetHeight);
+                Backdrop.Draw(camera.Background, targetWidth, targetHeight);
+                bare.Draw(recorded);
+                bareTarget.Present(width, height);
+            }
+            else
+            {
+                Backdrop.Draw(camera.Background, width, height);
+                bare.Draw(recorded);
+            }
             Raylib.EndDrawing();
             double yardstick = clock.Elapsed.TotalMilliseconds;
             if (f < WarmUp) continue;
@@ -89,9 +102,8 @@ internal static class LevelChild
                 var (position, rotation) = route.At(spots[k]);
                 camera.Transform.SetPositionAndRotation(position, rotation);
                 Raylib.BeginDrawing();
-                Backdrop.Draw(camera.Background, width, height);
-                world.Draw(runtime, width, height, 12f);
-                ui.Draw(runtime, height);
+                world.DrawView(runtime, width, height, width, height, 12f);
+                ui.Draw(runtime, height, 12f);
                 ScreenCapture.Save($"{shots}-{k + 1}.png", Console.Error);
                 Raylib.EndDrawing();
             }

@@ -300,8 +300,7 @@ internal sealed class DesktopHost
             world.ParticleLag = behind * runtime.Clock.Scale;
             float time = (float)runtime.Clock.RealTime - behind;
             Raylib.BeginDrawing();
-            DrawBackdrop(runtime, width, height);
-            world.Draw(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), time);
+            world.DrawView(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), width, height, time);
             if (options.BusyMilliseconds > 0) Thread.Sleep(options.BusyMilliseconds); // a busy machine, without a look at the devices
             pacer.Poll(); // the world is the long part of a frame: look at the devices once more
             ui.Draw(runtime, height, time);
@@ -405,7 +404,4 @@ internal sealed class DesktopHost
     private string? pendingShot;
     private long shotAfterFrame;
     private PlayerSettingKeys settingKeys = PlayerSettingKeys.None;
-
-    private static void DrawBackdrop(Runtime runtime, int width, int height) =>
-        Backdrop.Draw(runtime.Rendering.MainCamera?.Background ?? Backdrop.DefaultWater, width, height);
 }

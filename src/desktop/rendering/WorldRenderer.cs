@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace DeepBreath.Desktop.Rendering;
 
 /// <summary>
-/// Draws what the <see cref="DrawCollector"/> chose through the world shader: terrain chunks, opaque
-/// shapes instanced per mesh and detail level, then see-through shapes and particles back to front.
+/// Draws what the <see cref="DrawCollector"/> chose through the world shader: opaque shapes instanced
+/// per mesh and detail level, terrain chunks, then see-through shapes and particles back to front.
 /// Meshes are built and uploaded once; a frame fills one kept instance buffer and draws stretches of it.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
@@ -17,6 +17,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<Mesh> ownedMeshes = new();
     private readonly DrawCollector collector = new();
     private readonly InstanceBuffer instances = new();
+    private readonly WorldTarget target = new();
     private readonly Mesh billboard;
     private readonly Dictionary<TerrainChunks, Mesh[]> terrainMeshes = new();
     private readonly List<TerrainChunks> staleTerrains = new();
@@ -93,6 +94,27 @@ internal sealed class WorldRenderer : IDisposable
         BetweenDraws();
     }
 
+    /// <summary>
+    /// The water behind everything and the world, into a smaller picture scaled up to the window when
+    /// the quality shades fewer pixels than the window has (<see cref="WorldTarget.ScaleFor"/>).
+    /// </summary>
+    /// <param name="renderWidth">The window's framebuffer in pixels (larger than its size on a high-density screen).</param>
+    public void DrawView(Runtime runtime, int renderWidth, int renderHeight, int screenWidth, int screenHeight, float time)
+    {
+        var water = runtime.Rendering.MainCamera?.Background ?? Backdrop.DefaultWater;
+        var (width, height) = WorldTarget.SizeFor(Quality, renderWidth, renderHeight);
+        if (width == renderWidth && height == renderHeight)
+        {
+            Backdrop.Draw(water, screenWidth, screenHeight);
+            Draw(runtime, renderWidth, renderHeight, time);
+            return;
+        }
+        target.Begin(width, height);
+        Backdrop.Draw(water, width, height);
+        Draw(runtime, width, height, time);
+        target.Present(screenWidth, screenHeight);
+    }
+
     public void Draw(Runtime runtime, int width, int height, float time)
     {
         if (!collector.Collect(runtime, width, height, time))
@@ -115,7 +137,6 @@ internal sealed class WorldRenderer : IDisposable
         shader.Begin(collector.View * collector.Projection);
         shader.SetScene(collector.Lighting);
 
-        DrawTerrains();
         var batches = collector.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
@@ -125,6 +146,9 @@ internal sealed class WorldRenderer : IDisposable
             instances.Draw(shapeMeshes[batch.MeshSlot], shader.InstanceLocation, batchFirst[i], batch.Count);
             MaybePoll();
         }
+        // The sea floor after the shapes standing on it: the pixels they cover fail the depth test
+        // before they are shaded, which a software renderer feels (walls and ice in the grotto).
+        DrawTerrains();
         DrawTransparent();
         LastStats = collector.Stats;
 
@@ -236,6 +260,7 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var meshes in terrainMeshes.Values)
             foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
         instances.Dispose();
-        Raylib.UnloadShader(shader.Shader);
+        target.Dispose();
+        shader.Unload();
     }
 }

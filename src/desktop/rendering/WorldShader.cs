@@ -8,7 +8,11 @@ internal sealed class WorldShader
 {
     private readonly int emissive, glow, sunDirection, sunColor, ambientColor, fogTop, fogBottom, viewHeight, fogDensity,
         surfaceHeight, depthFalloff, cameraPosition, time, caustics, unlit, billboard, cameraRight, cameraUp,
-        spotOn, spotPosition, spotDirection, spotColor, spotCosOuter, spotCosInner, spotRange;
+        spotOn, spotPosition, spotDirection, spotColor, spotCosOuter, spotCosInner, spotRange, causticsMap, fogPerVertex;
+
+    // Texture unit the caustics tile is bound to while the world draws (unit 0 is the window library's).
+    private const int CausticsUnit = 1;
+    private Texture2D causticsTile;
 
     private WorldShader(Shader shader)
     {
@@ -38,6 +42,25 @@ internal sealed class WorldShader
         spotCosOuter = Loc("spotCosOuter");
         spotCosInner = Loc("spotCosInner");
         spotRange = Loc("spotRange");
+        causticsMap = Loc("causticsMap");
+        fogPerVertex = Loc("fogPerVertex");
+        causticsTile = UploadCaustics();
+    }
+
+    private static unsafe Texture2D UploadCaustics()
+    {
+        var texels = CausticsPattern.Build();
+        Texture2D tile;
+        fixed (byte* data = texels)
+        {
+            var image = new Image { Data = data, Width = CausticsPattern.Size, Height = CausticsPattern.Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            tile = Raylib.LoadTextureFromImage(image);
+        }
+        // Mipmaps keep the far sea floor from glittering where a pixel spans many texels.
+        Raylib.GenTextureMipmaps(ref tile);
+        Raylib.SetTextureFilter(tile, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tile, TextureWrap.Repeat);
+        return tile;
     }
 
     public Shader Shader { get; }
@@ -66,9 +89,27 @@ internal sealed class WorldShader
         int diffuse = Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
         var white = new Vector4(1f);
         if (diffuse >= 0) Rlgl.SetUniform(diffuse, &white, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.ActiveTextureSlot(CausticsUnit);
+        Rlgl.EnableTexture(causticsTile.Id);
+        int unit = CausticsUnit;
+        if (causticsMap >= 0) Rlgl.SetUniform(causticsMap, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
     }
 
-    public static void End() => Rlgl.DisableShader();
+    public static void End()
+    {
+        Rlgl.ActiveTextureSlot(CausticsUnit);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Gives back the shader and the caustics tile.</summary>
+    public void Unload()
+    {
+        Raylib.UnloadTexture(causticsTile);
+        Raylib.UnloadShader(Shader);
+    }
 
     public void SetScene(in WorldLighting l)
     {
@@ -99,6 +140,8 @@ internal sealed class WorldShader
         Set(emissive, emissiveColor);
         Set(glow, Math.Clamp(glowing, 0f, 1f));
         Set(caustics, causticsOn ? 0.9f : 0.45f);
+        // The sea floor (the draw with full caustics) is finely divided; shapes may be wide flat faces.
+        Set(fogPerVertex, causticsOn ? 1 : 0);
         Set(unlit, unlitOn ? 1 : 0);
         Set(billboard, billboardOn ? 1 : 0);
     }

@@ -3,7 +3,10 @@ namespace DeepBreath.Desktop.Rendering;
 /// <summary>
 /// GLSL 330 of the world pass. Every draw is instanced; each instance's RGBA tint rides in the
 /// otherwise constant last row of its transform (columns' w components and [3][3]), so shapes of one
-/// mesh share a draw call whatever their colours.
+/// mesh share a draw call whatever their colours. On the sea floor, whose vertices lie a metre or two
+/// apart, what changes slowly across a surface (the fog, the light left at depth) is worked out per
+/// vertex; on shapes, whose faces may be the side of a wall, per pixel; what carries detail (light,
+/// caustics, the lamp) always per pixel. Under a software renderer every instruction per pixel counts.
 /// </summary>
 internal static class WorldShaderSource
 {
@@ -17,9 +20,15 @@ internal static class WorldShaderSource
         uniform int billboard;
         uniform vec3 cameraRight;
         uniform vec3 cameraUp;
+        uniform vec3 cameraPosition;
+        uniform float fogDensity;
+        uniform float surfaceHeight;
+        uniform float depthFalloff;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragFog;
+        out float fragDepthLight;
         void main()
         {
             vec4 tint = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
@@ -41,6 +50,9 @@ internal static class WorldShaderSource
             fragWorld = world;
             fragNormal = normal;
             fragColor = vertexColor * tint;
+            // Far away everything dissolves into the water; the surface's light fades with depth.
+            fragFog = clamp(1.0 - exp(-fogDensity * length(world - cameraPosition)), 0.0, 1.0);
+            fragDepthLight = clamp(exp(-max(surfaceHeight - world.y, 0.0) * depthFalloff), 0.18, 1.0);
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
@@ -50,6 +62,8 @@ internal static class WorldShaderSource
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragFog;
+        in float fragDepthLight;
         uniform vec4 colDiffuse;
         uniform vec3 emissive;
         uniform float glow;
@@ -59,11 +73,13 @@ internal static class WorldShaderSource
         uniform vec3 fogTop;
         uniform vec3 fogBottom;
         uniform float viewHeight;
+        uniform float time;
+        uniform sampler2D causticsMap;
+        uniform int fogPerVertex;
+        uniform vec3 cameraPosition;
         uniform float fogDensity;
         uniform float surfaceHeight;
         uniform float depthFalloff;
-        uniform vec3 cameraPosition;
-        uniform float time;
         uniform float caustics;
         uniform int unlit;
         uniform int spotOn;
@@ -75,24 +91,25 @@ internal static class WorldShaderSource
         uniform float spotRange;
         out vec4 finalColor;
 
+        // Two layers of one seamless tile drifting apart: where both are bright the light gathers.
         float causticPattern(vec2 p, float t)
         {
-            vec2 q = p * 0.45;
-            float c = 0.0;
-            for (int i = 0; i < 3; i++)
-            {
-                q += vec2(sin(q.y * 1.9 + t * 0.7 + float(i)), cos(q.x * 1.6 - t * 0.9 + float(i) * 1.7)) * 0.55;
-                c += abs(sin(q.x * 1.3) + cos(q.y * 1.1));
-            }
-            c = 1.0 - clamp(c / 3.2, 0.0, 1.0);
-            return pow(c, 3.0);
+            float a = texture(causticsMap, p * (1.0 / 28.0) + vec2(0.017, 0.011) * t).r;
+            vec2 turned = vec2(p.x * 0.8 - p.y * 0.6, p.x * 0.6 + p.y * 0.8);
+            float b = texture(causticsMap, turned * (1.0 / 21.0) + vec2(-0.014, 0.019) * t).r;
+            return min(min(a, b) * 2.2, 1.0);
         }
 
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            float below = max(surfaceHeight - fragWorld.y, 0.0);
-            float depthLight = clamp(exp(-below * depthFalloff), 0.18, 1.0);
+            float depthLight = fragDepthLight;
+            float fog = fragFog;
+            if (fogPerVertex == 0)
+            {
+                depthLight = clamp(exp(-max(surfaceHeight - fragWorld.y, 0.0) * depthFalloff), 0.18, 1.0);
+                fog = clamp(1.0 - exp(-fogDensity * length(fragWorld - cameraPosition)), 0.0, 1.0);
+            }
             vec3 colour;
             float lampLit = 0.0;
             if (unlit == 1)
@@ -123,8 +140,6 @@ internal static class WorldShaderSource
             }
             colour += emissive;
             // Far away everything dissolves into exactly the backdrop behind it; nearer, deep water is darker.
-            float dist = length(fragWorld - cameraPosition);
-            float fog = clamp(1.0 - exp(-fogDensity * dist), 0.0, 1.0);
             // What the lamp lights shows through the murk: in a dark level that is the way ahead.
             fog *= 1.0 - 0.55 * clamp(lampLit, 0.0, 1.0);
             // A glowing thing (the way's motes, a bottle's pillar, the goal's beacon) carries through the haze.
