@@ -49,6 +49,9 @@ public sealed class DrawRateWindowTests
         });
         LevelResult? result = null;
         var attract = new AttractMode(host.Runtime, r => result ??= r);
+        // As the window starts a development run: the scene a run opens with, then the level.
+        var road = StartScenes.ReadContent(SceneRegistry.DefaultContentFolder).Choose(host.Runtime.Scenes, null, out _);
+        if (road != null && road != "level0") host.Load(road);
         host.Load("level0");
         for (int i = 0; i < GameFrames && result == null; i++)
         {
