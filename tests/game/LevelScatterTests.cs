@@ -1,3 +1,4 @@
+using System.Numerics;
 using DeepBreath.Platform.Scattering;
 using YamlDotNet.RepresentationModel;
 
@@ -78,6 +79,64 @@ public sealed class LevelScatterTests
 
     private static List<MazeWalls> Mazes(Runtime runtime) =>
         runtime.Objects.Where(o => !o.IsRemoved && !o.IsAsset).Select(o => o.GetComponent<MazeWalls>()).OfType<MazeWalls>().ToList();
+
+    public static TheoryData<string> MazeLevels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var level in ShippedLevels.Names())
+            if (File.ReadAllText(ScenePath(level)).Contains("type: MazeWalls", StringComparison.Ordinal)) data.Add(level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MazeLevels))]
+    public void No_wall_a_maze_builds_stands_across_the_route(string level)
+    {
+        var host = ShippedLevels.Load(level);
+        var route = Route.Read(host.Runtime)!;
+        var legs = new List<(Vector2, Vector2)>();
+        var from = Flat(IngameUiManager.instance.player!.Transform.Position);
+        foreach (var waypoint in route.Waypoints)
+        {
+            legs.Add((from, Flat(waypoint.Position)));
+            from = Flat(waypoint.Position);
+        }
+        foreach (var maze in Mazes(host.Runtime))
+        {
+            var parent = maze.GameObject;
+            foreach (var wall in Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild).Where(c => c.Name.StartsWith(maze.Wall, StringComparison.Ordinal)))
+            {
+                var middle = Flat(wall.Transform.Position);
+                var along = Vector2.Normalize(Flat(wall.Transform.Forward)) * wall.Transform.LocalScale.Z / 2f;
+                float clearance = wall.Transform.LocalScale.X / 2f + 0.5f; // half the wall and the diver's girth
+                foreach (var (a, b) in legs)
+                    Assert.True(SegmentDistance(a, b, middle - along, middle + along) > clearance, $"{wall.Path} stands across the route's leg from {a} to {b}");
+            }
+        }
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+    private static float SegmentDistance(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+        var r = b - a;
+        var s = d - c;
+        float denominator = Cross(r, s);
+        if (MathF.Abs(denominator) > 1e-6f)
+        {
+            float t = Cross(c - a, s) / denominator, u = Cross(c - a, r) / denominator;
+            if (t is >= 0f and <= 1f && u is >= 0f and <= 1f) return 0f;
+        }
+        return MathF.Min(MathF.Min(PointToSegment(a, c, d), PointToSegment(b, c, d)), MathF.Min(PointToSegment(c, a, b), PointToSegment(d, a, b)));
+    }
+
+    private static float PointToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t);
+    }
 
     private static void AssertOnTheFloor(Scatter scatter, List<GameObject> pieces)
     {
