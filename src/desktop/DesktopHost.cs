@@ -174,6 +174,7 @@ internal sealed class DesktopHost
         var overlay = new OverlayRenderer(fonts);
         var card = new RewardCard(devLog);
         var banner = new NoticeBanner(prefs.PlayerNotices, devLog);
+        var hints = new KeyHintBanner(prefs, devLog);
         var application = new DesktopApplication();
         var audio = AudioOutput.Open(log);
         var runtime = new Runtime(new RuntimeOptions
@@ -206,6 +207,7 @@ internal sealed class DesktopHost
         audio.Prepare(runtime.Audio);
         // The menu stores the player's choice; each scene is drawn at the choice stored when it loads.
         runtime.SceneLoaded += _ => world.Quality = QualitySetting.Read(prefs);
+        runtime.SceneLoaded += _ => hints.Remember();
         // A level's route is content too: a broken one ends the game as a damaged scene file.
         runtime.SceneLoaded += _ =>
         {
@@ -290,6 +292,7 @@ internal sealed class DesktopHost
             pacer.Poll();
             ApplyPlayerSettings(runtime.Settings, audio);
             ui.JoystickAlpha = joystickFade.Update(shownDelta, devices.KeysDrive, devices.PointerOnJoystick);
+            if (acceptInput) hints.Update(shownDelta, runtime);
             audio.Update();
 
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -307,6 +310,7 @@ internal sealed class DesktopHost
             runtime.DrawOverlay(overlay);
             card.Draw(fonts, width, height, time);
             banner.Draw(fonts, width, height);
+            hints.Draw(fonts, width, height);
             // A screenshot shows what the presses before F12 did: it waits for the game frame that takes them.
             if (pendingShot != null && loop.FramesRun > shotAfterFrame)
             {
@@ -333,6 +337,7 @@ internal sealed class DesktopHost
             pacer.Wait(drawRate);
         }
         if (report && options.Frames > 1) Console.WriteLine(FormattableString.Invariant($"bench fps={timer.DrawsPerSecond:F2} game-frames-per-second={timer.GameFramesPerSecond:F2} bytes-per-frame={timer.BytesPerDraw:F0}"));
+        hints.Remember();
         world.Dispose();
         mouse.Dispose();
         audio.Dispose();

@@ -45,4 +45,43 @@ public class ControlSchemeWindowTests
             folder.Delete(recursive: true);
         }
     }
+
+    [KeyInjectionFact]
+    public void Play_shows_the_schemes_keys_once_and_a_later_visit_does_not()
+    {
+        var folder = Directory.CreateTempSubdirectory("deep-breath-key-hint-");
+        try
+        {
+            var data = KeyScript.DataFolder(folder);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"DiveOnce\": 1, \"once1\": 1, \"Control\": 2 }");
+            // Control 2: the steer scheme, whose keys the hint names.
+            var first = KeyScript.Run("level0", """
+                await "story page shown"
+                xdotool key Return
+                await "play begins"
+                await "key hint shown: W A S D: swim"
+                shot 1
+                await "key hints stored as seen"
+                """, folder, 1);
+            Assert.Equal(1, first.Count("key hint shown: W A S D: swim   Left / Right: turn"));
+            Assert.True(first.LineOf("key hint shown: W A S D") > first.LineOf("play begins"), "the play hint waits for play");
+
+            // The same install again: play runs on until the pause menu has fully grown (well past the
+            // moment a hint would come), and the play hint does not come again.
+            Directory.Delete(Path.Combine(data, "screenshots"), recursive: true);
+            var second = KeyScript.Run("level0", """
+                await "story page shown"
+                xdotool key Return
+                await "play begins"
+                xdotool key Escape
+                await "pause menu fully open"
+                """, folder, 0);
+            Assert.Equal(0, second.Count("key hint shown: W A S D"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

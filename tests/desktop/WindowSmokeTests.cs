@@ -11,6 +11,10 @@ public class WindowSmokeTests
         try
         {
             var shot = Path.Combine(folder.FullName, "shots", "showcase.png");
+            // The keys of play shown before: the hint's one-time coming (its text measured, its log line)
+            // is not a steady frame.
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "data"));
+            File.WriteAllText(Path.Combine(folder.FullName, "data", "prefs.json"), "{ \"KeyHint.Play.Arrow\": 1 }");
             var result = GameProcess.Run(
                 new[] { "--scene", "Showcase", "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data") },
                 Limit, adjust: psi => psi.Environment["DEEPBREATH_BENCH"] = "1");

@@ -35,9 +35,14 @@ internal sealed class UiRenderer
         float margin = thickness * 1.5f;
         var box = ToTopLeft(rect.ScreenBounds, screenHeight);
         box = new Rectangle(box.X - margin, box.Y - margin, box.Width + 2 * margin, box.Height + 2 * margin);
-        float roundness = MathF.Min(1f, 40f * scale / MathF.Max(1f, MathF.Min(box.Width, box.Height)));
+        // Round buttons get a round rim.
+        bool round = button.GameObject.GetComponent<UiImage>() is { Sprite: "circle" };
+        float roundness = round ? 1f : MathF.Min(1f, 40f * scale / MathF.Max(1f, MathF.Min(box.Width, box.Height)));
         byte alpha = (byte)(200 + 55 * (0.5f + 0.5f * MathF.Sin(time * 4f)));
-        Raylib.DrawRectangleRoundedLinesEx(box, roundness, 12, thickness, new Raylib_cs.Color((byte)255, (byte)226, (byte)102, alpha));
+        var rim = new Raylib_cs.Color((byte)255, (byte)226, (byte)102, alpha);
+        if (round) Raylib.DrawRing(new System.Numerics.Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f),
+            MathF.Min(box.Width, box.Height) * 0.5f - thickness, MathF.Min(box.Width, box.Height) * 0.5f, 0f, 360f, 48, rim);
+        else Raylib.DrawRectangleRoundedLinesEx(box, roundness, 12, thickness, rim);
     }
 
     private void DrawItems(Runtime runtime, int screenHeight)

@@ -22,6 +22,9 @@ internal sealed class UiFocus
 
     public UiButton? Focused => focused;
 
+    /// <summary>Buttons the focus can move between on the topmost screen now.</summary>
+    public int Count => candidates.Count;
+
     /// <summary>True when the player moved the focus on this screen (Enter then presses it, not the main button).</summary>
     public bool ChosenByPlayer => moved && focused != null;
 

@@ -88,6 +88,9 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>How many buttons the focus moves between on the topmost screen (as of the last look at <see cref="FocusedButton"/>).</summary>
+    public int FocusableButtonCount => focus.Count;
+
     /// <summary>
     /// The swim joystick shows and nothing covers it (no pop-up, pause menu or story page): the player
     /// is steering, not choosing. A joystick whose picture is switched off (the HUD hidden while a level
