@@ -31,5 +31,11 @@ internal sealed class AudioOutput : IDisposable
     /// <summary>The player's music and effects volumes, 0..1 each.</summary>
     public void SetVolumes(float music, float effects) => device?.SetChannelGains(music, effects);
 
+    /// <summary>Every sound from now on plays at this speed (and pitch).</summary>
+    public void SetPitch(float pitch)
+    {
+        if (device != null) device.Pitch = pitch;
+    }
+
     public void Dispose() => device?.Dispose();
 }

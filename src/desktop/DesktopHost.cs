@@ -205,6 +205,8 @@ internal sealed class DesktopHost
         world.Poses = poses;
         world.BetweenDraws = pacer.Poll;
         audio.Prepare(runtime.Audio);
+        audio.SetPitch(options.SlowMotion);
+        if (options.SlowMotion < 1f) devLog.Line(FormattableString.Invariant($"slow motion: the game runs at {options.SlowMotion:0.##} of real time"));
         // The menu stores the player's choice; each scene is drawn at the choice stored when it loads.
         runtime.SceneLoaded += _ => world.Quality = QualitySetting.Read(prefs);
         runtime.SceneLoaded += _ => hints.Remember();
@@ -283,7 +285,8 @@ internal sealed class DesktopHost
                 pads.Clear();
                 order.Clear();
             }
-            loop.Advance(realDelta);
+            // A tester's slow motion: the game's frames come due at a share of real time.
+            loop.Advance(realDelta * options.SlowMotion);
             if (runtime.Clock.RunningSlowly != wasSlow)
             {
                 wasSlow = runtime.Clock.RunningSlowly;

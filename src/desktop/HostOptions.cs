@@ -20,6 +20,7 @@ public sealed class HostOptions
           --verbose          also print the development log (always kept in the data folder)
           --autoplay [MODE]  attract mode: the level bot plays the scene in the window (walks the front end into a level, plays it again and again);
                              MODE route (the default) swims the level's route, sighted goes only by what the screen shows
+          --slow-motion F    development: run the whole game (clock, music and sounds) at F of real time, 0.05 to 1 (e.g. 0.25 to drive the window by script on a slow machine)
           --help             show this text
         """;
 
@@ -53,6 +54,9 @@ public sealed class HostOptions
     public DeepBreath.Bot.BotMode AutoplayMode { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>A tester's slow motion: the share of real time the game runs at (1 is normal).</summary>
+    public float SlowMotion { get; private set; } = 1f;
+
     /// <summary>Echo the development log to the console as well as its file.</summary>
     public bool Verbose { get; private set; }
 
@@ -85,6 +89,14 @@ public sealed class HostOptions
                     if (i + 1 < args.Count && args[i + 1] is "route" or "sighted")
                         o.AutoplayMode = Value() == "sighted" ? DeepBreath.Bot.BotMode.Sighted : DeepBreath.Bot.BotMode.Route;
                     break;
+                case "--slow-motion":
+                {
+                    var v = Value();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !(f >= 0.05f && f <= 1f))
+                    { error = $"--slow-motion needs a share of real time from 0.05 to 1 (got '{v}')"; return null; }
+                    o.SlowMotion = f;
+                    break;
+                }
                 case "--data-dir":
                     o.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }

@@ -16,6 +16,19 @@ public class HostOptionsTests
     {
         var o = HostOptions.Parse(Array.Empty<string>(), out _)!;
         Assert.Equal((1280, 720, 0, false, false), (o.Width, o.Height, o.Frames, o.Fullscreen, o.Verbose));
+        Assert.Equal((false, DeepBreath.Bot.BotMode.Route, 1f), (o.Autoplay, o.AutoplayMode, o.SlowMotion));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, DeepBreath.Bot.BotMode.Route, 1f)]
+    [InlineData(new[] { "--autoplay", "sighted", "--slow-motion", "0.25" }, DeepBreath.Bot.BotMode.Sighted, 0.25f)]
+    [InlineData(new[] { "--autoplay", "route", "--verbose" }, DeepBreath.Bot.BotMode.Route, 1f)]
+    [InlineData(new[] { "--slow-motion", "1", "--autoplay" }, DeepBreath.Bot.BotMode.Route, 1f)]
+    public void The_bot_and_slow_motion_are_chosen_on_the_command_line(string[] args, DeepBreath.Bot.BotMode mode, float slow)
+    {
+        var o = HostOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal((true, mode, slow), (o!.Autoplay, o.AutoplayMode, o.SlowMotion));
     }
 
     [Theory]
@@ -33,6 +46,10 @@ public class HostOptionsTests
     [InlineData("--data-dir", null)]
     [InlineData("--bogus", null)]
     [InlineData("--screenshot", "a.png")]
+    [InlineData("--slow-motion", "0")]
+    [InlineData("--slow-motion", "2")]
+    [InlineData("--slow-motion", "slow")]
+    [InlineData("--slow-motion", null)]
     public void Mistakes_are_refused_with_a_reason(string option, string? value)
     {
         var args = value == null ? new[] { option } : new[] { option, value };

@@ -55,6 +55,12 @@ internal sealed unsafe class LoopStream : IDisposable
         if (!disposed && IsPlaying) Raylib.ResumeAudioStream(stream);
     }
 
+    /// <summary>Plays faster or slower (and higher or lower) by this factor.</summary>
+    public void SetPitch(float pitch)
+    {
+        if (!disposed) Raylib.SetAudioStreamPitch(stream, pitch);
+    }
+
     public void SetVolume(float volume)
     {
         if (!disposed) Raylib.SetAudioStreamVolume(stream, volume);

@@ -70,6 +70,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>How many times the device was opened afresh after it stopped mixing.</summary>
     public int Reopens { get; private set; }
 
+    /// <summary>Every sound plays this much faster (and higher); below 1 for a tester's slow motion, which slows the music with the game.</summary>
+    public float Pitch { get; set; } = 1f;
+
     public void Play(AudioSource source, AudioClip clip, bool oneShot, float volume)
     {
         if (Gone || clip.FrameCount == 0) return;
@@ -226,6 +229,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 loops.Add(voices.Loop);
             }
             voices.Loop.SetVolume(voices.Audible * Gain(clip));
+            voices.Loop.SetPitch(Pitch);
             voices.Loop.Start();
             if (paused) { voices.Loop.Pause(); pausedVoices.Add(new PausedVoice(source, null, voices.Loop)); }
             return;
@@ -238,6 +242,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             voices.MainClip = clip;
         }
         Raylib.SetSoundVolume(voices.Main!.Value, voices.Audible * Gain(clip));
+        Raylib.SetSoundPitch(voices.Main!.Value, Pitch);
         Raylib.PlaySound(voices.Main!.Value);
     }
 
@@ -265,6 +270,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         voice.Volume = volume;
         voice.StartedAt = ++playCounter;
         Raylib.SetSoundVolume(voice.Alias, voices.Muted ? 0f : volume * Gain(clip));
+        Raylib.SetSoundPitch(voice.Alias, Pitch);
         Raylib.PlaySound(voice.Alias);
     }
 
