@@ -357,8 +357,8 @@ internal sealed class SceneBuild
         if (!prefabFiles.TryGetValue(name, out var prefab))
         {
             var path = loader.PrefabPath(name, out var problem) ?? throw whereFile.Error(where, problem!);
-            if (!File.Exists(path)) throw whereFile.Error(where, $"no prefab named '{name}' ({path} does not exist)");
-            prefab = SceneFile.Read(path);
+            if (!loader.Knows(path)) throw whereFile.Error(where, $"no prefab named '{name}' ({path} does not exist)");
+            prefab = loader.Parsed(path);
             prefabFiles[name] = prefab;
         }
         if (prefab.Root == null) throw prefab.Error("the prefab file is empty");
