@@ -17,15 +17,19 @@ internal static class LevelBenchmark
     private static readonly (int W, int H)[] Sizes = { (1280, 720), (1920, 1080) };
     private static readonly string[] QualityNames = { "low", "medium", "high" };
 
+    // The qualities held to the goals; high may cost more.
+    private static readonly int[] Qualities = { 0, 1 };
+
     public static void Run(Func<string, string[], string> runChild, string self)
     {
         var configs = new List<(string Scene, int W, int H, int Quality, int Decor)>();
         foreach (var level in LevelScenes.In(ContentScenes.Build(TextWriter.Null)))
             foreach (var (w, h) in Sizes)
-                for (int q = 0; q < 3; q++) configs.Add((level, w, h, q, 1));
+                foreach (int q in Qualities) configs.Add((level, w, h, q, 1));
         foreach (var (w, h) in Sizes) configs.Add(("level0", w, h, 1, 8));
 
         Console.WriteLine(FormattableString.Invariant($"levels round their lap, {Frames} frames unpaced, median of {Rounds} runs; headroom = 33.3 ms / frame time"));
+        Console.WriteLine("goals (low and medium): the heaviest level >= 3x headroom at 1280x720 and >= 2x at 1920x1080; game <= 1.1x the bare loop");
         Console.WriteLine("| scene | size | quality | median ms | p99 ms | headroom (median / p99) | shapes | triangles | draw calls | game / bare loop |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         foreach (var c in configs)

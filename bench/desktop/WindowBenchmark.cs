@@ -47,13 +47,13 @@ internal static partial class WindowBenchmark
             foreach (var count in StillCounts)
                 stillFps[count].Add(Read(RunChild(self, "--still", "level0", count.ToString(CultureInfo.InvariantCulture), Frames.ToString(CultureInfo.InvariantCulture)), "fps"));
         double fpsRatio = Median(bareFps) / Median(gameFps);
-        double startRatio = Median(gameStart) / Median(bareStart);
+        double startRatio = Median(gameScene) / Median(bareStart);
         Console.WriteLine($"renderer: {renderer}");
         Console.WriteLine(FormattableString.Invariant($"showcase 1280x720, {Frames} frames, median of {Rounds} runs"));
-        Console.WriteLine(FormattableString.Invariant($"  frame time, game / bare loop drawing the same meshes: {fpsRatio:F2} (goal <= 1.25)  [game {Median(gameFps):F1} fps, bare {Median(bareFps):F1} fps]"));
-        Console.WriteLine(FormattableString.Invariant($"  start to first presented frame, game / bare window:   {startRatio:F2} (goal <= 1.5)  [game {Median(gameStart):F2} s, bare {Median(bareStart):F2} s]"));
-        Console.WriteLine(FormattableString.Invariant($"  managed bytes allocated per game frame (host thread): {Median(gameBytes):F0}"));
-        Console.WriteLine(FormattableString.Invariant($"  (the game presents a loading frame first; its first showcase frame follows at {Median(gameScene):F2} s, {Median(gameScene) / Median(bareStart):F2} x the bare window)"));
+        Console.WriteLine(FormattableString.Invariant($"  frame time, game / bare loop drawing the same meshes: {fpsRatio:F2} (goal <= 1.1)  [game {Median(gameFps):F1} fps, bare {Median(bareFps):F1} fps]"));
+        Console.WriteLine(FormattableString.Invariant($"  start to the first interactive frame, game / bare window: {startRatio:F2} (goal <= 1.5)  [game {Median(gameScene):F2} s, bare {Median(bareStart):F2} s]"));
+        Console.WriteLine(FormattableString.Invariant($"  managed bytes allocated per drawing (host thread):    {Median(gameBytes):F0} (goal 0)"));
+        Console.WriteLine(FormattableString.Invariant($"  (the game presents a loading frame first, at {Median(gameStart):F2} s, {Median(gameStart) / Median(bareStart):F2} x the bare window)"));
         Console.WriteLine(FormattableString.Invariant($"level0 1280x720 with still rocks and weeds out of sight, {Frames} frames, median of {Rounds} runs"));
         foreach (var count in StillCounts)
             Console.WriteLine(FormattableString.Invariant($"  {count,5} still objects: frame time against none {Median(stillFps[0]) / Median(stillFps[count]):F2} (goal: about 1)  [{Median(stillFps[count]):F1} fps]"));

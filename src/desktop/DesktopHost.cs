@@ -152,10 +152,11 @@ internal sealed class DesktopHost
     private int RunWindow(string dataDir, DevLog devLog, PreferenceStore prefs, OutsidePages pages, SceneRegistry scenes, string? roadStart, string startScene, Stopwatch sinceStart, NativeCaptureFolder nativeCaptures)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
+        bool report = Environment.GetEnvironmentVariable("DEEPBREATH_BENCH") == "1";
+        if (report) Raylib.SetWindowFocused();
 
         // Show the water at once, then load: the window is never blank while the scene builds.
         // Benchmarks read the "bench" lines; players never see them.
-        bool report = Environment.GetEnvironmentVariable("DEEPBREATH_BENCH") == "1";
         LoadingFrame.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         devLog.Line(FormattableString.Invariant($"window shown ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()})"));
         if (report) Console.WriteLine(FormattableString.Invariant($"bench first-frame={sinceStart.Elapsed.TotalSeconds:F4}"));
@@ -256,8 +257,9 @@ internal sealed class DesktopHost
         pacer.TakeDelta();
         while (!Raylib.WindowShouldClose() && !application.QuitRequested)
         {
-            // A minimised window may keep its focus flag; either way the player is not looking.
-            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            // A minimised window may keep its focus flag; either way the player is not looking. A
+            // benchmark's window counts as focused whatever the desktop does, or its level would pause.
+            bool focused = report || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             if (focused != wasFocused)
             {
                 wasFocused = focused;
