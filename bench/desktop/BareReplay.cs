@@ -23,7 +23,8 @@ internal sealed class BareReplay : IDisposable
         {
             int slot => ShapeMeshes.Build((ShapeKind)(slot / ShapeMeshes.Levels), ShapeMeshes.HasLevels((ShapeKind)(slot / ShapeMeshes.Levels)) ? slot % ShapeMeshes.Levels : 0),
             MeshData chunk => chunk,
-            _ => ShapeMeshes.Billboard(),
+            BillboardLevel b => ShapeMeshes.Billboard(b.Level),
+            _ => throw new ArgumentException($"no mesh for {key}", nameof(key)),
         };
         mesh = GpuMesh.Upload(data);
         meshes.Add(key, mesh);

@@ -10,7 +10,6 @@ namespace DeepBreath.Bench.Desktop;
 internal static class DrawRecorder
 {
     /// <summary>The billboard mesh of particles.</summary>
-    public static readonly object Billboard = new();
 
     public static RecordedFrame Record(DrawCollector c)
     {
@@ -33,7 +32,7 @@ internal static class DrawRecorder
             var item = items[i];
             if (item.Emitter != null)
             {
-                draws.Add(new RecordedDraw(Billboard, instances.Count, item.Emitter.LiveCount, Vector3.Zero, false, true, true));
+                draws.Add(new RecordedDraw(new BillboardLevel(item.MeshSlot), instances.Count, item.Emitter.LiveCount, Vector3.Zero, false, true, true));
                 foreach (var p in item.Emitter.Live)
                     instances.Add(InstancePacking.Pack(Matrix4x4.CreateScale(MathF.Max(p.Size, 0f)) * Matrix4x4.CreateTranslation(p.Position), p.Color));
                 continue;

@@ -28,7 +28,7 @@ internal sealed class DrawCollector
     private readonly Dictionary<TerrainShape, TerrainChunks> terrainChunks = new();
     private readonly List<TerrainShape> staleTerrains = new();
     private readonly int[] trianglesPerSlot;
-    private readonly int billboardTriangles;
+    private readonly int[] billboardTriangles = new int[ShapeMeshes.BillboardLevels];
     private TransparentItem[] transparent = new TransparentItem[64];
     private int transparentCount;
     private WorldLighting lighting;
@@ -47,7 +47,8 @@ internal sealed class DrawCollector
         foreach (var kind in kinds)
             for (int level = 0; level < ShapeMeshes.Levels; level++)
                 trianglesPerSlot[Slot(kind, level)] = ShapeMeshes.Build(kind, ShapeMeshes.HasLevels(kind) ? level : 0).TriangleCount;
-        billboardTriangles = ShapeMeshes.Billboard().TriangleCount;
+        for (int level = 0; level < ShapeMeshes.BillboardLevels; level++)
+            billboardTriangles[level] = ShapeMeshes.Billboard(level).TriangleCount;
     }
 
     public RenderQuality Quality { get; set; } = RenderQuality.Medium;
@@ -328,7 +329,18 @@ internal sealed class DrawCollector
             item.Glow = 0f;
             item.Distance = Vector3.DistanceSquared(sum / live.Length, cameraPosition);
             item.RunLength = 1;
+            // The nearest particle sets the disc's detail for the whole emitter.
+            float nearest = Vector3.Distance(Vector3.Clamp(cameraPosition, lo, hi), cameraPosition);
+            item.MeshSlot = BillboardLevelFor(size * pixelsPerUnit / MathF.Max(nearest, near));
         }
+    }
+
+    /// <summary>The coarsest particle disc that still looks like the finest at this size on screen.</summary>
+    private int BillboardLevelFor(float pixels)
+    {
+        if (Quality == RenderQuality.High) return 0;
+        if (Quality == RenderQuality.Low) pixels *= 0.5f;
+        return pixels >= 24f ? 0 : pixels >= 8f ? 1 : 2;
     }
 
     private void CollectTerrains(IReadOnlyList<TerrainShape> live)
@@ -439,7 +451,7 @@ internal sealed class DrawCollector
             {
                 shapes++;
                 calls++;
-                triangles += item.Emitter.LiveCount * billboardTriangles;
+                triangles += item.Emitter.LiveCount * billboardTriangles[item.MeshSlot];
                 continue;
             }
             shapes++;

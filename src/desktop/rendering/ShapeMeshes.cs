@@ -53,12 +53,19 @@ public static class ShapeMeshes
     /// The particle sprite: a flat disc (x and z span −0.5..0.5, so size is its diameter) that the
     /// shader turns to face the camera; faint inside, a bright ring, a soft edge — reads as a bubble.
     /// </summary>
-    public static MeshData Billboard()
+    /// <summary>Detail levels of the particle disc: particles are many and mostly small on screen.</summary>
+    public const int BillboardLevels = 3;
+
+    /// <summary>
+    /// A particle's disc facing up, clear in the middle, brightest near the rim and fading out at it
+    /// (a bubble); coarser levels have fewer sides and rings, for particles a few pixels across.
+    /// </summary>
+    public static MeshData Billboard(int level = 0)
     {
-        const int sides = 14;
+        int sides = level switch { 0 => 14, 1 => 8, _ => 6 };
+        ReadOnlySpan<float> radii = level < 2 ? [0f, 0.3f, 0.4f, 0.5f] : [0f, 0.4f, 0.5f];
+        ReadOnlySpan<byte> alpha = level < 2 ? [70, 110, 240, 0] : [110, 240, 0];
         var b = new MeshBuilder();
-        ReadOnlySpan<float> radii = stackalloc float[] { 0f, 0.3f, 0.4f, 0.5f };
-        ReadOnlySpan<byte> alpha = stackalloc byte[] { 70, 110, 240, 0 };
         for (int r = 0; r < radii.Length; r++)
         {
             for (int s = 0; s <= sides; s++)
@@ -68,7 +75,9 @@ public static class ShapeMeshes
             }
         }
         int row = sides + 1;
-        for (int r = 0; r + 1 < radii.Length; r++)
+        // The centre ring is one point, so its band is a fan of single triangles.
+        for (int s = 0; s < sides; s++) b.SmoothTriangle(s, row + s + 1, row + s);
+        for (int r = 1; r + 1 < radii.Length; r++)
         {
             for (int s = 0; s < sides; s++)
             {

@@ -9,6 +9,7 @@ internal struct TransparentItem
     /// <summary>Set for particles: the emitter whose live particles are drawn as camera-facing sprites.</summary>
     public ParticleEmitter? Emitter;
 
+    /// <summary>A shape's mesh slot, or for particles the detail level of their disc.</summary>
     public int MeshSlot;
     public Matrix4x4 GpuTransform;
     public Vector3 Emissive;

@@ -18,7 +18,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly DrawCollector collector = new();
     private readonly InstanceBuffer instances = new();
     private readonly WorldTarget target = new();
-    private readonly Mesh billboard;
+    private readonly Mesh[] billboards = new Mesh[ShapeMeshes.BillboardLevels];
     private readonly Dictionary<TerrainChunks, Mesh[]> terrainMeshes = new();
     private readonly List<TerrainChunks> staleTerrains = new();
     private int[] batchFirst = new int[64];
@@ -44,8 +44,11 @@ internal sealed class WorldRenderer : IDisposable
                 shapeMeshes[DrawCollector.Slot(kind, level)] = mesh;
             }
         }
-        billboard = GpuMesh.Upload(ShapeMeshes.Billboard());
-        ownedMeshes.Add(billboard);
+        for (int level = 0; level < billboards.Length; level++)
+        {
+            billboards[level] = GpuMesh.Upload(ShapeMeshes.Billboard(level));
+            ownedMeshes.Add(billboards[level]);
+        }
     }
 
     public RenderQuality Quality
@@ -243,7 +246,7 @@ internal sealed class WorldRenderer : IDisposable
             if (item.Emitter != null)
             {
                 shader.SetDraw(Vector3.Zero, false, true, true);
-                instances.Draw(billboard, shader.InstanceLocation, transparentFirst[i], item.Emitter.LiveCount);
+                instances.Draw(billboards[item.MeshSlot], shader.InstanceLocation, transparentFirst[i], item.Emitter.LiveCount);
                 continue;
             }
             if (item.RunLength == 0) continue; // drawn with the first of its run
