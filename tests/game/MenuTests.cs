@@ -23,6 +23,18 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void Esc_while_the_menu_slides_in_asks_to_quit_before_its_button_has_arrived()
+    {
+        var prefs = new PreferenceStore(null);
+        prefs.SetInt("privacy", 1);
+        var host = new FrontEndHost(prefs).StartAtMenu();
+        host.Host.Step();
+        host.Runtime.Ui.PressAction(InputAction.Back);
+        host.Host.Step();
+        Assert.True(Menu.Exit.ActiveSelf);
+    }
+
+    [Fact]
     public void The_settings_page_changes_what_the_host_applies_the_moment_a_button_is_pressed()
     {
         var front = new FrontEndHost().StartAtMenu();

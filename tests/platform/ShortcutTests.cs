@@ -271,4 +271,27 @@ public sealed class ShortcutTests
 
         Assert.Equal(new[] { "ReachableBtn" }, sound.Clicks.Select(c => c.Name));
     }
+
+    [Fact]
+    public void A_button_sliding_in_from_past_the_edge_takes_its_key_unless_a_pop_up_covers_where_it_enters()
+    {
+        var (host, canvas, sound) = Screen();
+        var exit = Button(canvas, sound, "ExitBtn", new(-400, 300), InputAction.Back);
+        host.Runtime.Tweens.MoveTo(exit.Object, exit.Object.Transform.Position + new Vector3(700, 0, 0), new TweenArgs { Delay = 2f, Duration = 0.4f });
+        var parked = Button(canvas, sound, "ParkedBtn", new(-400, 700), InputAction.Back);
+        host.Step();
+
+        host.Runtime.Ui.PressAction(InputAction.Back);
+        host.Step();
+        Assert.Equal(new[] { "ExitBtn" }, sound.Clicks.Select(c => c.Name));
+        Assert.Null(host.Runtime.Ui.FocusedButton); // no ring is drawn off the screen
+
+        // A pop-up over the whole screen stops the key as it would stop a tap.
+        UiTestScene.Element(canvas, "PopUp", new(960, 540), new(1920, 1080));
+        host.Step();
+        host.Runtime.Ui.PressAction(InputAction.Back);
+        host.Step();
+        Assert.Single(sound.Clicks);
+        Assert.False(parked.Button.IsPressed);
+    }
 }

@@ -89,6 +89,14 @@ public sealed class TweenRunner
         return r.Handle;
     }
 
+    /// <summary>A move tween of the object is running or waiting out its delay: the object is on its way somewhere.</summary>
+    public bool IsMoving(GameObject target)
+    {
+        foreach (var r in tweens)
+            if (!r.Finished && !r.Handle.StopRequested && r.Target == target && r.Kind is TweenKind.Move or TweenKind.MoveAxis) return true;
+        return false;
+    }
+
     /// <summary>Ends every tween of the object where it is, without completion callbacks.</summary>
     public void StopAll(GameObject target)
     {

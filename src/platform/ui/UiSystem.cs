@@ -292,6 +292,11 @@ public sealed class UiSystem
             return;
         }
         var answering = Answering(action, also);
+        if (answering == null)
+        {
+            CollectReachable(sliding: true);
+            answering = Answering(action, also);
+        }
         if (answering != null)
         {
             Tap(answering);
@@ -324,7 +329,9 @@ public sealed class UiSystem
     /// The buttons a tap on their centre would reach now, bottom of the draw order first: clickable,
     /// grown in (scaled to nothing gives a tap nowhere to land), centred on the screen and not covered.
     /// </summary>
-    private void CollectReachable()
+    /// <param name="sliding">Also the buttons still off the screen on their way in (a menu opening): a key
+    /// pressed before they arrive still reaches them. They take no focus: no ring is drawn off the screen.</param>
+    private void CollectReachable(bool sliding = false)
     {
         reachable.Clear();
         int width = runtime.Input.ScreenWidth, height = runtime.Input.ScreenHeight;
@@ -335,10 +342,41 @@ public sealed class UiSystem
             if (button == null || !button.CanClick) continue;
             if (bounds.Width <= 0f || bounds.Height <= 0f) continue;
             var centre = bounds.Center;
-            if (centre.X < 0f || centre.Y < 0f || centre.X > width || centre.Y > height) continue;
-            if (HandlerFor(TopHit(centre)) != element) continue;
+            bool offScreen = centre.X < 0f || centre.Y < 0f || centre.X > width || centre.Y > height;
+            if (offScreen)
+            {
+                // Coming in from past the edge: reachable where it will enter, unless something drawn
+                // over it there (a pop-up's backdrop) would stop it as it would stop a tap.
+                if (!sliding || !OnItsWay(element)) continue;
+                var entry = new Vector2(Math.Clamp(centre.X, 0f, width), Math.Clamp(centre.Y, 0f, height));
+                if (DrawnOver(i, entry)) continue;
+            }
+            else if (HandlerFor(TopHit(centre)) != element) continue;
             reachable.Add(button);
         }
+    }
+
+    /// <summary>Something drawn after hit-list entry <paramref name="index"/>, and not part of it, takes taps at <paramref name="point"/>.</summary>
+    private bool DrawnOver(int index, Vector2 point)
+    {
+        var element = hitList[index].Element;
+        for (int j = index + 1; j < hitList.Count; j++)
+            if (hitList[j].Bounds.Contains(point) && !IsInside(hitList[j].Element, element)) return true;
+        return false;
+    }
+
+    private static bool IsInside(GameObject o, GameObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    private bool OnItsWay(GameObject element)
+    {
+        for (var o = element; o != null && o.GetComponent<Canvas>() == null; o = o.Parent)
+            if (runtime.Tweens.IsMoving(o)) return true;
+        return false;
     }
 
     private void RefreshFocus()
