@@ -15,6 +15,9 @@ public sealed class EdgeCue : Behaviour
     /// <summary>How far in from the screen's edge the arrow sits, as a share of the screen's height.</summary>
     public float margin = 0.09f;
 
+    /// <summary>Shares of the screen's height the arrow keeps clear of at the bottom (joystick, buttons) and top (bar, tray).</summary>
+    public float clearBelow = 0.3f, clearAbove = 0.22f;
+
     /// <summary>A place this far inside the screen's edge counts as in view.</summary>
     public float inView = 0.06f;
 
@@ -58,6 +61,8 @@ public sealed class EdgeCue : Behaviour
         float halfW = w * 0.5f - inset, halfH = h * 0.5f - inset;
         float t = MathF.Min(halfW / MathF.Max(MathF.Abs(dir.X), 1e-4f), halfH / MathF.Max(MathF.Abs(dir.Y), 1e-4f));
         var at = centre + dir * t;
+        // Kept clear of the HUD's corners: the bar and tray at the top, the joystick and buttons below.
+        at.Y = Math.Clamp(at.Y, h * clearBelow, h * (1f - clearAbove));
         Direction = dir;
         Transform.Position = new Vector3(at.X, at.Y, 0f);
         Transform.EulerAngles = new Vector3(0f, 0f, MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI);
