@@ -48,6 +48,27 @@ public sealed class AirAndGuideTests
         Assert.True(unseen.Count == 0, $"{level}: columns never seen from the way within {reach:0} m: {string.Join(", ", unseen)}");
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void When_play_begins_the_diver_faces_the_way_on(string level)
+    {
+        var host = ShippedLevels.Load(level);
+        var bot = new LevelBot(host.Runtime, BotMode.Sighted);
+        for (int i = 0; i < 1800 && bot.Phase == BotPhase.Opening; i++)
+        {
+            bot.Update();
+            host.Step();
+        }
+        Assert.Equal(BotPhase.Playing, bot.Phase);
+        host.Step();
+        var guide = GameObject.FindFirst<WayGuide>()!;
+        var diver = IngameUiManager.instance.player.Transform;
+        var ahead = guide.PointAt(12f) - diver.Position;
+        var facing = diver.Forward;
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(ahead with { Y = 0f }), Vector3.Normalize(facing with { Y = 0f })), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(off < 35f, $"{level}: the first view looks {off:0} degrees away from the way on");
+    }
+
     [Fact]
     public void The_trail_drifts_along_the_way_ahead_of_the_diver_and_waits_where_the_diver_left_it()
     {
