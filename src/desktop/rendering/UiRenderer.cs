@@ -31,7 +31,7 @@ internal sealed class UiRenderer
         float scale = 1f;
         for (var o = button.GameObject; o != null; o = o.Parent)
             if (o.GetComponent<Canvas>() is { } canvas) scale = runtime.Ui.ScaleOf(canvas);
-        float thickness = MathF.Max(2f, 6f * scale);
+        float thickness = MathF.Max(3f, 8f * scale);
         float margin = thickness * 1.5f;
         var box = ToTopLeft(rect.ScreenBounds, screenHeight);
         box = new Rectangle(box.X - margin, box.Y - margin, box.Width + 2 * margin, box.Height + 2 * margin);
