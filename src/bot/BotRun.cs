@@ -6,7 +6,7 @@ public static class BotRun
     /// <summary>Opening, play and the level-complete screen together never need more than this many game seconds.</summary>
     public const float MaxSeconds = LevelBot.MaxPlaySeconds + 120f;
 
-    public static LevelResult Play(HeadlessHost host, BotMode mode = BotMode.Route, float stick = 1f)
+    public static LevelResult Play(HeadlessHost host, BotMode mode = BotMode.Route, float? stick = null)
     {
         var bot = new LevelBot(host.Runtime, mode, stick);
         int frames = (int)(MaxSeconds / host.FrameTime);

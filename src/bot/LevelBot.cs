@@ -37,12 +37,12 @@ public sealed class LevelBot
     private float screenHealth;
     private float screenSeconds;
 
-    /// <param name="stick">How far the bot pushes the joystick at most (1 is all the way).</param>
-    public LevelBot(Runtime runtime, BotMode mode = BotMode.Route, float stick = 1f)
+    /// <param name="stick">How far the bot pushes the joystick at most (1 is all the way); by default all the way for the route bot and <see cref="SightedPilot.Thumb"/> for the sighted one.</param>
+    public LevelBot(Runtime runtime, BotMode mode = BotMode.Route, float? stick = null)
     {
         this.runtime = runtime;
         Mode = mode;
-        finger = new BotFinger(runtime) { Stick = stick };
+        finger = new BotFinger(runtime) { Stick = stick ?? (mode == BotMode.Sighted ? SightedPilot.Thumb : 1f) };
         tilt = new BotTilt(runtime);
         scene = runtime.ActiveSceneName;
         routePilot = mode == BotMode.Route ? new RoutePilot(runtime, finger, tilt) : null;

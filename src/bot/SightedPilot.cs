@@ -15,6 +15,9 @@ internal sealed class SightedPilot : IPilot
     /// <summary>Frames between seeing and acting: a quarter of a second at 30 frames a second.</summary>
     public const int ReactionFrames = 8;
 
+    /// <summary>A newcomer's thumb stays short of the joystick's rim: this share of its travel.</summary>
+    public const float Thumb = 0.7f;
+
     private const float FollowAhead = 8f;
     private const float LowBar = 0.6f;
     private const float GrabBar = 0.9f;

@@ -19,7 +19,7 @@ public sealed class SightedBotTests
     public void A_player_going_only_by_the_screen_finishes_the_level_with_the_bar_never_below_a_fifth(string level)
     {
         var host = ShippedLevels.Load(level);
-        var result = BotRun.Play(host, BotMode.Sighted, stick: 0.7f);
+        var result = BotRun.Play(host, BotMode.Sighted); // its thumb at 70 % of the travel
         output.WriteLine($"sighted {result}");
         Assert.True(result.Finished, result.ToString());
         Assert.True(result.LowestBar >= 0.2f, result.ToString());
