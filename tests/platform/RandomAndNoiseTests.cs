@@ -2,6 +2,21 @@ namespace DeepBreath.Platform.Tests;
 
 public sealed class RandomAndNoiseTests
 {
+    // Terrains, scatter and the game's chances are drawn from seeds: the sequences are part of the content.
+    [Fact]
+    public void A_seed_draws_the_same_numbers_it_always_has()
+    {
+        var ints = new Rng(12345);
+        Assert.Equal(new[] { 6, 7, 77, 51, 79, 82 }, Enumerable.Range(0, 6).Select(_ => ints.Range(0, 100)));
+
+        var floats = new Rng(51);
+        Assert.Equal(new[] { 0.36993429361373853f, 0.7816748566840193f, 0.4164102037513676f, 0.4437506512942494f },
+            Enumerable.Range(0, 4).Select(_ => floats.Value));
+
+        var wide = new Rng(-3);
+        Assert.Equal(new[] { -630327711, 1857544708, 1203643910 }, Enumerable.Range(0, 3).Select(_ => wide.Range(int.MinValue, int.MaxValue)));
+    }
+
     [Theory]
     [InlineData(0, 3)]
     [InlineData(-2, 2)]

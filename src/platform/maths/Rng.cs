@@ -2,16 +2,14 @@ using System.Numerics;
 
 namespace DeepBreath.Platform.Maths;
 
-/// <summary>Seedable random numbers with the engine's range rules.</summary>
-// The one place the engine draws on the system generator: always from a seed, so runs repeat.
-#pragma warning disable RS0030
+/// <summary>Seedable random numbers with the engine's range rules, from a generator of the engine's own.</summary>
 public sealed class Rng
 {
-    private Random random;
+    private SubtractiveGenerator random;
 
-    public Rng(int seed) => random = new Random(seed);
+    public Rng(int seed) => random = new SubtractiveGenerator(seed);
 
-    public void Reseed(int seed) => random = new Random(seed);
+    public void Reseed(int seed) => random = new SubtractiveGenerator(seed);
 
     /// <summary>min ≤ n &lt; max; min when min ≥ max.</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
@@ -34,4 +32,3 @@ public sealed class Rng
         }
     }
 }
-#pragma warning restore RS0030
