@@ -23,7 +23,7 @@ internal static class LevelBenchmark
     public static void Run(Func<string, string[], string> runChild, string self)
     {
         var configs = new List<(string Scene, int W, int H, int Quality, int Decor)>();
-        foreach (var level in LevelScenes.In(ContentScenes.Build(TextWriter.Null)))
+        foreach (var level in LevelScenes.In(ContentScenes.Build(StartScenes.ReadContent(SceneRegistry.DefaultContentFolder), TextWriter.Null)))
             foreach (var (w, h) in Sizes)
                 foreach (int q in Qualities) configs.Add((level, w, h, q, 1));
         foreach (var (w, h) in Sizes) configs.Add(("level0", w, h, 1, 8));

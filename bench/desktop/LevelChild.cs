@@ -1,3 +1,4 @@
+using DeepBreath.TestSupport;
 using System.Diagnostics;
 using System.Globalization;
 using DeepBreath.Desktop;
@@ -30,7 +31,7 @@ internal static class LevelChild
         prefs.SetInt(QualitySetting.Key, quality);
         var runtime = new Runtime(new RuntimeOptions
         {
-            Scenes = ContentScenes.Build(Console.Error),
+            Scenes = ContentScenes.Build(StartScenes.ReadContent(SceneRegistry.DefaultContentFolder), Console.Error),
             Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder),
             ScriptErrors = ScriptErrorPolicy.LogAndContinue,
             Log = new DevLog(TextWriter.Null),

@@ -23,7 +23,7 @@ internal static class StillChild
         Raylib.SetTargetFPS(0);
         var runtime = new Runtime(new RuntimeOptions
         {
-            Scenes = ContentScenes.Build(Console.Error),
+            Scenes = ContentScenes.Build(StartScenes.ReadContent(SceneRegistry.DefaultContentFolder), Console.Error),
             Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder),
             ScriptErrors = ScriptErrorPolicy.LogAndContinue,
             ScreenWidth = 1280,

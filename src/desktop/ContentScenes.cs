@@ -1,25 +1,23 @@
-using System.Reflection;
-
 namespace DeepBreath.Desktop;
 
-/// <summary>The scenes the game ships, registered from the content folder beside the executable.</summary>
+/// <summary>The scenes the game ships, registered from the content folder beside the executable with the scripts it names.</summary>
 internal static class ContentScenes
 {
-    public static SceneRegistry Build(TextWriter log) => Build(log, out _);
+    public static SceneRegistry Build(StartScenes start, TextWriter log) => Build(start, log, out _);
 
     /// <summary>
-    /// As <see cref="Build(TextWriter)"/>, and starts reading and parsing every scene and prefab file on a
+    /// As <see cref="Build(StartScenes, TextWriter)"/>, and starts reading and parsing every scene and prefab file on a
     /// worker (<paramref name="first"/>'s scene first), so by the time the window is open the first
     /// scene only has to be built.
     /// </summary>
-    public static SceneRegistry BuildAndPreload(TextWriter log, Func<SceneRegistry, string?> first)
+    public static SceneRegistry BuildAndPreload(StartScenes start, TextWriter log, Func<SceneRegistry, string?> first)
     {
-        var registry = Build(log, out var loader);
+        var registry = Build(start, log, out var loader);
         if (loader == null) return registry;
         var folder = Path.Combine(SceneRegistry.DefaultContentFolder, "scenes");
-        var start = first(registry);
+        var chosen = first(registry);
         var files = new List<string>();
-        if (start != null) files.Add(Path.Combine(folder, start + ".yaml"));
+        if (chosen != null) files.Add(Path.Combine(folder, chosen + ".yaml"));
         if (loader.PrefabFolder != null && Directory.Exists(loader.PrefabFolder))
             files.AddRange(Directory.EnumerateFiles(loader.PrefabFolder, "*.yaml").Order(StringComparer.Ordinal));
         files.AddRange(Directory.EnumerateFiles(folder, "*.yaml").Order(StringComparer.Ordinal));
@@ -27,14 +25,14 @@ internal static class ContentScenes
         return registry;
     }
 
-    private static SceneRegistry Build(TextWriter log, out SceneLoader? loader)
+    private static SceneRegistry Build(StartScenes start, TextWriter log, out SceneLoader? loader)
     {
         var registry = new SceneRegistry();
-        var folder = SceneRegistry.DefaultContentFolder;
+        var scripts = start.LoadScripts(); // a missing assembly is a content error
         loader = null;
         try
         {
-            loader = registry.RegisterContent(folder, Assembly.Load("DeepBreath.Game"));
+            loader = registry.RegisterContent(SceneRegistry.DefaultContentFolder, scripts);
         }
         catch (DirectoryNotFoundException e)
         {

@@ -103,7 +103,7 @@ internal sealed class DesktopHost
         var start = StartScenes.ReadContent(SceneRegistry.DefaultContentFolder); // a damaged list is a content error
         settingKeys = start.Settings;
         // The files are parsed on a worker while the window opens; the first scene then only builds.
-        var scenes = ContentScenes.BuildAndPreload(log, registry => start.Choose(registry, options.Scene, out _));
+        var scenes = ContentScenes.BuildAndPreload(start, log, registry => start.Choose(registry, options.Scene, out _));
         var startScene = start.Choose(scenes, options.Scene, out var startNote);
         var roadStart = start.Choose(scenes, null, out _);
         if (startNote != null) log.WriteLine(startNote);

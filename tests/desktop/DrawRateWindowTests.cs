@@ -42,7 +42,7 @@ public sealed class DrawRateWindowTests
             ScriptErrors = ScriptErrorPolicy.LogAndContinue,
             Log = new DevLog(TextWriter.Null),
             Prefs = prefs,
-            Scenes = ContentScenes.Build(TextWriter.Null),
+            Scenes = ContentScenes.Build(StartScenes.ReadContent(SceneRegistry.DefaultContentFolder), TextWriter.Null),
             Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder),
             ScreenWidth = Width,
             ScreenHeight = Height,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepBreath.Tests.Shared;
 using DeepBreath.Game;
 
 namespace DeepBreath.Game.Tests;

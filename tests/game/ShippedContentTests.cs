@@ -52,4 +52,8 @@ public sealed class ShippedContentTests
         // Without the menu the splash would wait for ever: a run opens something to play instead.
         if (!registry.Contains("Menu")) Assert.NotEqual("Splash", chosen);
     }
+
+    [Fact]
+    public void The_shipped_content_names_the_assembly_of_its_scripts() =>
+        Assert.Equal([typeof(IngameUiManager).Assembly], StartScenes.ReadContent(ContentFolder).LoadScripts());
 }

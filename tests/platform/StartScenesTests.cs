@@ -53,6 +53,16 @@ public sealed class StartScenesTests
     }
 
     [Fact]
+    public void A_script_assembly_that_is_not_there_names_the_file_and_line()
+    {
+        var start = StartScenes.Parse("game.yaml", "start:\n  - scene: Splash\nscripts: NoSuch.Scripts\n");
+        var e = Assert.Throws<SceneLoadException>(() => start.LoadScripts());
+        Assert.Equal(("game.yaml", 3), (e.File, e.Line));
+        Assert.Contains("NoSuch.Scripts", e.Problem);
+        Assert.Empty(StartScenes.None.LoadScripts());
+    }
+
+    [Fact]
     public void The_settings_a_host_applies_are_read_from_the_keys_the_file_names()
     {
         var keys = StartScenes.Parse("game.yaml", "settings:\n  controlScheme: Control\n  invertVertical: Invert\n  musicVolume: Tunes\n").Settings;

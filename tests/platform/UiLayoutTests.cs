@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepBreath.Tests.Shared;
 
 namespace DeepBreath.Platform.Tests;
 

@@ -1,5 +1,6 @@
 using DeepBreath.Platform.Scene.Loading;
 using DeepBreath.Platform.Controls;
+using System.Reflection;
 using YamlDotNet.RepresentationModel;
 
 namespace DeepBreath.Platform.Scene;
@@ -16,10 +17,33 @@ public sealed class StartScenes
 
     private readonly List<(string Scene, string[] Needs)> entries;
 
-    private StartScenes(List<(string Scene, string[] Needs)> entries, PlayerSettingKeys? settings = null)
+    private readonly string? scripts;
+    private readonly SceneLoadException? missingScripts;
+
+    private StartScenes(List<(string Scene, string[] Needs)> entries, PlayerSettingKeys? settings = null,
+        string? scripts = null, SceneLoadException? missingScripts = null)
     {
         this.entries = entries;
         Settings = settings ?? PlayerSettingKeys.None;
+        this.scripts = scripts;
+        this.missingScripts = missingScripts;
+    }
+
+    /// <summary>
+    /// The assembly holding the scripts the scenes name (<c>scripts:</c> in the file), loaded beside
+    /// the executable; none when the content names none. One that is not there is a content error.
+    /// </summary>
+    public Assembly[] LoadScripts()
+    {
+        if (scripts == null) return [];
+        try
+        {
+            return [Assembly.Load(new AssemblyName(scripts))];
+        }
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+        {
+            throw missingScripts!;
+        }
     }
 
     /// <summary>The preference keys of the settings a host applies (<c>settings:</c> in the file).</summary>
@@ -42,6 +66,8 @@ public sealed class StartScenes
     {
         var entries = new List<(string, string[])>();
         PlayerSettingKeys? settings = null;
+        string? scripts = null;
+        SceneLoadException? missingScripts = null;
         if (file.Root == null) return new StartScenes(entries);
         foreach (var (keyNode, value) in file.Mapping(file.Root, "the game settings").Children)
         {
@@ -52,10 +78,14 @@ public sealed class StartScenes
                         entries.Add(Entry(file, item));
                     break;
                 case "settings": settings = SettingKeys(file, value); break;
-                default: throw file.Error(keyNode, $"unknown setting '{file.Key(keyNode)}' (known: start, settings)");
+                case "scripts":
+                    scripts = file.Scalar(value, "scripts");
+                    missingScripts = file.Error(value, $"no script assembly '{scripts}' beside the game");
+                    break;
+                default: throw file.Error(keyNode, $"unknown setting '{file.Key(keyNode)}' (known: start, scripts, settings)");
             }
         }
-        return new StartScenes(entries, settings);
+        return new StartScenes(entries, settings, scripts, missingScripts);
     }
 
     private static PlayerSettingKeys SettingKeys(SceneFile file, YamlNode node)

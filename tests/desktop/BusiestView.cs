@@ -1,6 +1,8 @@
+using DeepBreath.TestSupport;
+using DeepBreath.Desktop.Rendering;
 using DeepBreath.Platform.Hosting;
 
-namespace DeepBreath.Desktop.Rendering;
+namespace DeepBreath.Desktop.Tests;
 
 /// <summary>The most a level draws anywhere on its <see cref="LevelRoute"/>: the figures its budget holds it to.</summary>
 internal static class BusiestView

@@ -3,7 +3,7 @@ using DeepBreath.Platform.Hosting;
 using DeepBreath.Platform.Maths;
 using DeepBreath.Platform.Terrain;
 
-namespace DeepBreath.Desktop.Rendering;
+namespace DeepBreath.TestSupport;
 
 /// <summary>
 /// A fixed lap through a level for measuring its drawing: a loop around the middle of its sea floor

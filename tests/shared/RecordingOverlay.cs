@@ -1,8 +1,9 @@
 using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Ui;
 
-namespace DeepBreath.Platform.Ui;
+namespace DeepBreath.Tests.Shared;
 
-/// <summary>Headless overlay: keeps the labels of the last <see cref="Capture"/> so tests can read them.</summary>
+/// <summary>An overlay for tests: keeps the labels of the last <see cref="Capture"/> so tests can read them.</summary>
 public sealed class RecordingOverlay : IOverlay
 {
     private readonly List<OverlayLabel> labels = new();

@@ -1,4 +1,7 @@
-namespace DeepBreath.Bot;
+using DeepBreath.Bot;
+using DeepBreath.Platform.Hosting;
+
+namespace DeepBreath.TestSupport;
 
 /// <summary>Plays the level loaded in a headless host with the bot, frame by frame, until the bot has its result.</summary>
 public static class BotRun
