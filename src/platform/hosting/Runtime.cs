@@ -20,6 +20,9 @@ namespace DeepBreath.Platform.Hosting;
 /// One running game: the clock, the scene graph and every engine system, stepped one frame at a time
 /// by a host. Frame order: input → physics steps → first frames → frames → timed calls, routines,
 /// tweens → animation and particles → late frames → removals and scene load. The host then draws.
+/// A frame is a game frame of 1/30 s of real time (times the time scale in game time): the headless
+/// host steps them one after another, the window runs as many as real time has made due before each
+/// drawing (<see cref="GameLoop"/>), so every per-frame rule of the game holds at any drawing rate.
 /// Every static facade (<see cref="Time"/>, <see cref="Input"/>, <see cref="Screen"/>, <see cref="Prefs"/>,
 /// <see cref="Rand"/>, the finds, tweens, waits) reaches <see cref="Current"/>, and nothing else.
 /// </summary>
