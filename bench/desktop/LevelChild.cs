@@ -40,7 +40,7 @@ internal static class LevelChild
             ScreenHeight = height,
         });
         var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
-        var ui = new UiRenderer(fonts);
+        var ui = new UiRenderer(fonts, SpriteBook.ReadContent(SceneRegistry.DefaultContentFolder));
         var world = new WorldRenderer { Quality = QualitySetting.Read(prefs) };
         // In play, past the opening, as a player reaches the level's world.
         new GameObject("Starter", runtime).AddComponent<DevPlayStarter>().level = scene;

@@ -193,7 +193,7 @@ internal sealed class DesktopHost
             SettingKeys = settingKeys,
             Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = new SystemPageOpener(devLog), PageAddresses = pages },
         });
-        var ui = new UiRenderer(fonts);
+        var ui = new UiRenderer(fonts, scenes.Sprites);
         var joystickFade = new JoystickFade();
         var order = new DeviceEvents();
         var taps = new KeyTaps(order);

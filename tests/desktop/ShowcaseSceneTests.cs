@@ -53,9 +53,9 @@ public class ShowcaseSceneTests
         Assert.Contains(images, i => i.Fill == FillMethod.Radial);
         Assert.Contains(items, i => i.Text is { Text: "Dive!" });
         Assert.NotNull(host.Runtime.Find("playBtn")?.GetComponent<UiButton>());
-        // Every sprite the showcase names is one the renderer draws, so none falls back to a plain box.
-        var known = DeepBreath.Desktop.Rendering.SpritePainter.Known;
-        Assert.All(images.Where(i => !string.IsNullOrEmpty(i.Sprite)), i => Assert.Contains(i.Sprite, known));
+        // The showcase shows every picture the content defines.
+        var known = host.Runtime.Scenes.Sprites.Names.ToArray();
+        Assert.NotEmpty(known);
         Assert.Equal(known.Length, images.Select(i => i.Sprite).Where(known.Contains).Distinct().Count());
     }
 }

@@ -56,4 +56,19 @@ public sealed class ShippedContentTests
     [Fact]
     public void The_shipped_content_names_the_assembly_of_its_scripts() =>
         Assert.Equal([typeof(IngameUiManager).Assembly], StartScenes.ReadContent(ContentFolder).LoadScripts());
+
+    [Fact]
+    public void Every_sprite_the_content_names_is_drawn_from_the_sprites_file()
+    {
+        var book = SpriteBook.ReadContent(ContentFolder);
+        var named = Directory.EnumerateFiles(ContentFolder, "*.yaml", SearchOption.AllDirectories)
+            .SelectMany(file => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), @"\bSprite:\s*""?([A-Za-z0-9_-]+)")
+                .Select(m => (File: Path.GetFileName(file), Name: m.Groups[1].Value)))
+            .ToList();
+
+        Assert.NotEmpty(named);
+        Assert.Empty(named.Where(n => !book.Contains(n.Name)).Select(n => $"{n.File}: {n.Name}").Distinct());
+        // Each picture the file defines is used somewhere, so none rots unseen.
+        Assert.Empty(book.Names.Except(named.Select(n => n.Name)));
+    }
 }

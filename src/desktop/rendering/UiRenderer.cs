@@ -7,9 +7,14 @@ namespace DeepBreath.Desktop.Rendering;
 internal sealed class UiRenderer
 {
     private readonly FontSet fonts;
+    private readonly SpritePainter sprites;
     private readonly List<UiDrawItem> items = new();
 
-    public UiRenderer(FontSet fonts) => this.fonts = fonts;
+    public UiRenderer(FontSet fonts, SpriteBook sprites)
+    {
+        this.fonts = fonts;
+        this.sprites = new SpritePainter(sprites);
+    }
 
     /// <summary>How much of the swim joystick shows (0..1): it fades away while keys or a pad drive it.</summary>
     public float JoystickAlpha { get; set; } = 1f;
@@ -89,15 +94,14 @@ internal sealed class UiRenderer
         return new Rectangle(t.X, t.Y, t.Width, t.Height);
     }
 
-    private static void DrawImage(UiImage image, ScreenRect bounds, Rectangle box, int screenHeight, bool rotated, float alpha)
+    private void DrawImage(UiImage image, ScreenRect bounds, Rectangle box, int screenHeight, bool rotated, float alpha)
     {
-        var colour = ColorConvert.ToRaylib(image.Color);
-        colour.A = (byte)(colour.A * alpha);
-        if (colour.A == 0) return;
+        var colour = image.Color with { A = image.Color.A * alpha };
+        if (colour.A < 0.5f / 255f) return;
         switch (image.Fill)
         {
             case FillMethod.Radial:
-                SpritePainter.DrawRadial(image.Sprite, box, colour, image.RadialSweepDegrees);
+                sprites.DrawRadial(image.Sprite, box, colour, image.RadialSweepDegrees);
                 return;
             case FillMethod.Horizontal or FillMethod.Vertical when !rotated:
             {
@@ -105,7 +109,7 @@ internal sealed class UiRenderer
                 if (image.FillAmount >= 1f) break;
                 var part = ToTopLeft(image.FilledPart(bounds), screenHeight);
                 Raylib.BeginScissorMode((int)MathF.Floor(part.X), (int)MathF.Floor(part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
-                SpritePainter.Draw(image.Sprite, box, colour);
+                sprites.Draw(image.Sprite, box, colour);
                 Raylib.EndScissorMode();
                 return;
             }
@@ -116,11 +120,11 @@ internal sealed class UiRenderer
                 var filled = image.Fill == FillMethod.Horizontal
                     ? box with { Width = box.Width * image.FillAmount }
                     : box with { Y = box.Y + box.Height * (1f - image.FillAmount), Height = box.Height * image.FillAmount };
-                SpritePainter.Draw(image.Sprite, filled, colour);
+                sprites.Draw(image.Sprite, filled, colour);
                 return;
             }
         }
-        SpritePainter.Draw(image.Sprite, box, colour);
+        sprites.Draw(image.Sprite, box, colour);
     }
 
     private void DrawText(UiText text, Rectangle box, float scale)

@@ -1,6 +1,7 @@
 using System.Reflection;
 using DeepBreath.Platform.Hosting;
 using DeepBreath.Platform.Scene.Loading;
+using DeepBreath.Platform.Scene.Sprites;
 
 namespace DeepBreath.Platform.Scene;
 
@@ -11,6 +12,9 @@ public sealed class SceneRegistry
 
     /// <summary>The content folder copied next to every assembly that references the game.</summary>
     public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The pictures of the registered content (none until a content folder with a sprites file is registered).</summary>
+    public SpriteBook Sprites { get; private set; } = SpriteBook.Empty;
 
     public IEnumerable<string> Names => sources.Keys.Order(StringComparer.Ordinal);
 
@@ -31,9 +35,16 @@ public sealed class SceneRegistry
         return loader;
     }
 
-    /// <summary>Registers <c>scenes/*.yaml</c> of a content folder, with its <c>prefabs/</c> folder.</summary>
-    public SceneLoader RegisterContent(string contentFolder, params Assembly[] assemblies) =>
-        RegisterFolder(Path.Combine(contentFolder, "scenes"), Path.Combine(contentFolder, "prefabs"), assemblies);
+    /// <summary>
+    /// Registers <c>scenes/*.yaml</c> of a content folder, with its <c>prefabs/</c> folder and, when it has
+    /// one, its sprites file (a damaged one fails here, with its line).
+    /// </summary>
+    public SceneLoader RegisterContent(string contentFolder, params Assembly[] assemblies)
+    {
+        var loader = RegisterFolder(Path.Combine(contentFolder, "scenes"), Path.Combine(contentFolder, "prefabs"), assemblies);
+        if (File.Exists(Path.Combine(contentFolder, SpriteBook.FileName))) loader.Sprites = Sprites = SpriteBook.ReadContent(contentFolder);
+        return loader;
+    }
 
     public bool Contains(string name) => sources.ContainsKey(name);
 

@@ -1,14 +1,15 @@
 using DeepBreath.Platform.Behaviours;
 using DeepBreath.Platform.Scene;
+using DeepBreath.Platform.Scene.Sprites;
 
 namespace DeepBreath.Platform.Ui;
 
 /// <summary>
-/// A UI image: colour with alpha, a sprite name drawn in code, and a fill amount 0..1 shown
+/// A UI image: colour with alpha, the name of a picture in the content's sprites file, and a fill amount 0..1 shown
 /// horizontally (from the left), vertically (from the bottom) or radially (clockwise from the top).
 /// Disabled, it is neither drawn nor hit.
 /// </summary>
-public sealed class UiImage : Behaviour
+public sealed class UiImage : Behaviour, INamesSprite
 {
     public Color Color { get; set; } = Color.White;
     public string? Sprite { get; set; }

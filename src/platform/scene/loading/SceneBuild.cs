@@ -1,3 +1,4 @@
+using DeepBreath.Platform.Scene.Sprites;
 using System.Numerics;
 using DeepBreath.Platform.Hosting;
 using YamlDotNet.RepresentationModel;
@@ -188,6 +189,11 @@ internal sealed class SceneBuild
     {
         for (int i = 0; i < pending.Count; i++)
         {
+            if (pending[i].Target is INamesSprite { Sprite: { Length: > 0 } sprite } && loader.Sprites is { } book && !book.Contains(sprite) && !LaterEntryFor(pending[i].Target, i))
+            {
+                var (imageFile, imageNode) = FieldNode(pending[i].Target, nameof(INamesSprite.Sprite), i);
+                throw imageFile.Error(imageNode, $"{pending[i].Target.GetType().Name}.Sprite: no sprite '{sprite}' in {SpriteBook.FileName}");
+            }
             if (pending[i].Target is not ISceneValuesCheck check || LaterEntryFor(pending[i].Target, i)) continue;
             if (check.CheckSceneValues() is not { } problem) continue;
             var (file, node) = FieldNode(pending[i].Target, problem.Field, i);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using DeepBreath.Platform.Hosting;
+using DeepBreath.Platform.Scene.Sprites;
 
 namespace DeepBreath.Platform.Scene.Loading;
 
@@ -25,6 +26,9 @@ public sealed class SceneLoader
     public string? PrefabFolder { get; }
 
     internal SceneTypeResolver Types { get; }
+
+    /// <summary>The pictures images may name; when set, an image naming another fails the load at its line.</summary>
+    public SpriteBook? Sprites { get; set; }
 
     /// <summary>Builds the scene in <paramref name="path"/> dormant and wired; returns its roots in file order.</summary>
     public IReadOnlyList<GameObject> LoadFile(Runtime runtime, string path) =>

@@ -123,7 +123,7 @@ internal sealed class SceneValueReader
         throw file.Error(node, $"{what} must be one of {string.Join(", ", Enum.GetNames(type))}, found '{s}'");
     }
 
-    private static float[] Floats(YamlNode node, int min, int max, SceneFile file, string what)
+    internal static float[] Floats(YamlNode node, int min, int max, SceneFile file, string what)
     {
         var seq = node as YamlSequenceNode;
         string shape = min == max ? $"{min} numbers" : $"{min} to {max} numbers";
@@ -135,7 +135,7 @@ internal sealed class SceneValueReader
         return values;
     }
 
-    private static Color ColorValue(YamlNode node, SceneFile file, string what)
+    internal static Color ColorValue(YamlNode node, SceneFile file, string what)
     {
         if (node is YamlScalarNode scalar)
         {
