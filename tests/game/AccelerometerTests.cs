@@ -1,5 +1,4 @@
 using System.Numerics;
-using DeepBreath.Tests.Shared;
 using DeepBreath.Game;
 
 namespace DeepBreath.Game.Tests;

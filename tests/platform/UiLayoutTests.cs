@@ -1,5 +1,4 @@
 using System.Numerics;
-using DeepBreath.Tests.Shared;
 
 namespace DeepBreath.Platform.Tests;
 
