@@ -1,6 +1,8 @@
 using System.Numerics;
+using DeepBreath.Desktop.Rendering.Models;
 using DeepBreath.Platform.Particles;
 using DeepBreath.Platform.Rendering;
+using DeepBreath.Platform.Rendering.Models;
 using DeepBreath.Platform.Terrain;
 
 namespace DeepBreath.Desktop.Rendering;
@@ -27,7 +29,11 @@ internal sealed class DrawCollector
     private readonly List<TerrainDraw> terrainDraws = new();
     private readonly Dictionary<TerrainShape, TerrainChunks> terrainChunks = new();
     private readonly List<TerrainShape> staleTerrains = new();
-    private readonly int[] trianglesPerSlot;
+    private readonly List<int> trianglesPerSlot = new();
+    private readonly List<SpineBend> bendPerSlot = new();
+    private readonly List<MeshData> modelMeshes = new();
+    private readonly Dictionary<string, int> modelSlotByKey = new();
+    private readonly int primitiveSlots;
     private readonly int[] billboardTriangles = new int[ShapeMeshes.BillboardLevels];
     private TransparentItem[] transparent = new TransparentItem[64];
     private int transparentCount;
@@ -43,7 +49,12 @@ internal sealed class DrawCollector
     public DrawCollector()
     {
         var kinds = Enum.GetValues<ShapeKind>();
-        trianglesPerSlot = new int[kinds.Length * ShapeMeshes.Levels];
+        primitiveSlots = kinds.Length * ShapeMeshes.Levels;
+        for (int slot = 0; slot < primitiveSlots; slot++)
+        {
+            trianglesPerSlot.Add(0);
+            bendPerSlot.Add(default);
+        }
         foreach (var kind in kinds)
             for (int level = 0; level < ShapeMeshes.Levels; level++)
                 trianglesPerSlot[Slot(kind, level)] = ShapeMeshes.Build(kind, ShapeMeshes.HasLevels(kind) ? level : 0).TriangleCount;
@@ -84,6 +95,42 @@ internal sealed class DrawCollector
     public static int Slot(ShapeKind kind, int level) => (int)kind * ShapeMeshes.Levels + level;
 
     public int TrianglesOf(int slot) => trianglesPerSlot[slot];
+
+    /// <summary>Mesh slots so far: the primitives', then every model's levels in the order they were first seen.</summary>
+    public int SlotCount => trianglesPerSlot.Count;
+
+    /// <summary>The mesh of a model's slot (primitives are the renderer's own: see <see cref="ShapeMeshes"/>).</summary>
+    public MeshData ModelMeshOf(int slot) => modelMeshes[slot - primitiveSlots];
+
+    public bool IsModelSlot(int slot) => slot >= primitiveSlots;
+
+    /// <summary>How the meshes of a slot bend as they are drawn (nothing for primitives).</summary>
+    public SpineBend BendOf(int slot) => bendPerSlot[slot];
+
+    /// <summary>
+    /// The first slot of a model's levels, built when first met: models that say the same thing share
+    /// theirs, and each model keeps its slot so later frames look nothing up.
+    /// </summary>
+    public int SlotOf(ShapeModel model)
+    {
+        if (model.RendererSlot >= 0) return model.RendererSlot;
+        var key = ModelMeshes.Key(model);
+        if (!modelSlotByKey.TryGetValue(key, out int first))
+        {
+            first = trianglesPerSlot.Count;
+            var bend = SpineBend.Of(model);
+            for (int level = 0; level < ShapeMeshes.Levels; level++)
+            {
+                var mesh = ModelMeshes.Build(model, level);
+                modelMeshes.Add(mesh);
+                trianglesPerSlot.Add(mesh.TriangleCount);
+                bendPerSlot.Add(bend);
+            }
+            modelSlotByKey.Add(key, first);
+        }
+        model.KeepRendererSlot(first);
+        return first;
+    }
 
     /// <summary>The chunks of every terrain seen lately, built once per field version (the renderer uploads these).</summary>
     public bool TryGetChunks(TerrainShape terrain, out TerrainChunks chunks) => terrainChunks.TryGetValue(terrain, out chunks!);
@@ -208,7 +255,7 @@ internal sealed class DrawCollector
             // The unit shapes are about one across, so their scale is their size.
             float pixels = radius / ShapeBounds.Slack * pixelsPerUnit / MathF.Max(depth, near);
             if (shape.Detail == ShapeDetail.Decor && Quality == RenderQuality.Low && pixels < 24f) continue;
-            AddShape(shape, world, LevelFor(shape.Shape, pixels), InSightLine(shape, world.Translation, radius));
+            AddShape(shape, world, LevelFor(shape, pixels), InSightLine(shape, world.Translation, radius));
         }
         nearby.Clear();
     }
@@ -241,9 +288,9 @@ internal sealed class DrawCollector
     }
 
     /// <summary>The coarsest level that still looks like the finest at this size on screen.</summary>
-    private int LevelFor(ShapeKind kind, float pixels)
+    private int LevelFor(ShapeRenderer shape, float pixels)
     {
-        if (Quality == RenderQuality.High || !ShapeMeshes.HasLevels(kind)) return 0;
+        if (Quality == RenderQuality.High || (shape.Model == null && !ShapeMeshes.HasLevels(shape.Shape))) return 0;
         if (Quality == RenderQuality.Low) pixels *= 0.5f;
         return pixels >= 150f ? 0 : pixels >= 50f ? 1 : pixels >= 16f ? 2 : 3;
     }
@@ -275,7 +322,8 @@ internal sealed class DrawCollector
 
     private void AddShape(ShapeRenderer shape, in Matrix4x4 world, int level, bool faded)
     {
-        int slot = Slot(shape.Shape, level);
+        var model = shape.Model;
+        int slot = model != null ? SlotOf(model) + level : Slot(shape.Shape, level);
         var emissive = ColorConvert.Premultiplied(shape.Emissive);
         var color = shape.Color;
         if (faded) color = color with { A = color.A * SightFade };

@@ -13,7 +13,7 @@ namespace DeepBreath.Desktop.Rendering;
 internal sealed class WorldRenderer : IDisposable
 {
     private readonly WorldShader shader;
-    private readonly Mesh[] shapeMeshes;
+    private readonly List<Mesh> shapeMeshes = new();
     private readonly List<Mesh> ownedMeshes = new();
     private readonly DrawCollector collector = new();
     private readonly InstanceBuffer instances = new();
@@ -28,7 +28,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         shader = WorldShader.Compile();
         var kinds = Enum.GetValues<ShapeKind>();
-        shapeMeshes = new Mesh[kinds.Length * ShapeMeshes.Levels];
+        var primitive = new Mesh[kinds.Length * ShapeMeshes.Levels];
         foreach (var kind in kinds)
         {
             var finest = GpuMesh.Upload(ShapeMeshes.Build(kind, 0));
@@ -41,9 +41,10 @@ internal sealed class WorldRenderer : IDisposable
                     mesh = GpuMesh.Upload(ShapeMeshes.Build(kind, level));
                     ownedMeshes.Add(mesh);
                 }
-                shapeMeshes[DrawCollector.Slot(kind, level)] = mesh;
+                primitive[DrawCollector.Slot(kind, level)] = mesh;
             }
         }
+        shapeMeshes.AddRange(primitive);
         for (int level = 0; level < billboards.Length; level++)
         {
             billboards[level] = GpuMesh.Upload(ShapeMeshes.Billboard(level));
@@ -126,6 +127,7 @@ internal sealed class WorldRenderer : IDisposable
             DropStaleTerrains();
             return;
         }
+        UploadNewModels();
         StageInstances();
 
         Rlgl.DrawRenderBatchActive();
@@ -146,6 +148,7 @@ internal sealed class WorldRenderer : IDisposable
             var batch = batches[i];
             if (batch.Count == 0) continue;
             shader.SetDraw(batch.Emissive, false, false, false, batch.Glow);
+            shader.SetBend(collector.BendOf(batch.MeshSlot));
             instances.Draw(shapeMeshes[batch.MeshSlot], shader.InstanceLocation, batchFirst[i], batch.Count);
             MaybePoll();
         }
@@ -160,6 +163,17 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    /// <summary>Models met for the first time this frame go to the GPU, once each.</summary>
+    private void UploadNewModels()
+    {
+        while (shapeMeshes.Count < collector.SlotCount)
+        {
+            var mesh = GpuMesh.Upload(collector.ModelMeshOf(shapeMeshes.Count));
+            ownedMeshes.Add(mesh);
+            shapeMeshes.Add(mesh);
+        }
     }
 
     /// <summary>Every instance of the frame into the kept buffer, in one upload.</summary>
@@ -203,6 +217,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         var draws = collector.TerrainDraws;
         shader.SetDraw(Vector3.Zero, true, false, false);
+        shader.SetBend(default);
         for (int i = 0; i < draws.Count; i++)
         {
             var chunks = draws[i].Chunks;
@@ -246,11 +261,13 @@ internal sealed class WorldRenderer : IDisposable
             if (item.Emitter != null)
             {
                 shader.SetDraw(Vector3.Zero, false, true, true);
+                shader.SetBend(default);
                 instances.Draw(billboards[item.MeshSlot], shader.InstanceLocation, transparentFirst[i], item.Emitter.LiveCount);
                 continue;
             }
             if (item.RunLength == 0) continue; // drawn with the first of its run
             shader.SetDraw(item.Emissive, false, false, false, item.Glow);
+            shader.SetBend(collector.BendOf(item.MeshSlot));
             instances.Draw(shapeMeshes[item.MeshSlot], shader.InstanceLocation, transparentFirst[i], item.RunLength);
             MaybePoll();
         }

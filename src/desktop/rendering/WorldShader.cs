@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepBreath.Desktop.Rendering.Models;
 using Raylib_cs;
 
 namespace DeepBreath.Desktop.Rendering;
@@ -13,6 +14,8 @@ internal sealed class WorldShader
     // Texture unit the caustics tile is bound to while the world draws (unit 0 is the window library's).
     private const int CausticsUnit = 1;
     private Texture2D causticsTile;
+    private readonly int bendRoot, bendAxis, bendSide, bendLength, bendAmplitude, bendWave, bendSpeed, bendPower;
+    private bool bending = true;
 
     private WorldShader(Shader shader)
     {
@@ -44,6 +47,14 @@ internal sealed class WorldShader
         spotRange = Loc("spotRange");
         causticsMap = Loc("causticsMap");
         fogPerVertex = Loc("fogPerVertex");
+        bendRoot = Loc("bendRoot");
+        bendAxis = Loc("bendAxis");
+        bendSide = Loc("bendSide");
+        bendLength = Loc("bendLength");
+        bendAmplitude = Loc("bendAmplitude");
+        bendWave = Loc("bendWave");
+        bendSpeed = Loc("bendSpeed");
+        bendPower = Loc("bendPower");
         causticsTile = UploadCaustics();
     }
 
@@ -144,6 +155,26 @@ internal sealed class WorldShader
         Set(fogPerVertex, causticsOn ? 1 : 0);
         Set(unlit, unlitOn ? 1 : 0);
         Set(billboard, billboardOn ? 1 : 0);
+    }
+
+    /// <summary>The swim or sway of the meshes drawn next; the default (amplitude 0) holds them still.</summary>
+    public void SetBend(in SpineBend bend)
+    {
+        if (bend.Amplitude == 0f)
+        {
+            if (bending) Set(bendAmplitude, 0f);
+            bending = false;
+            return;
+        }
+        bending = true;
+        Set(bendRoot, bend.Root);
+        Set(bendAxis, bend.Axis);
+        Set(bendSide, bend.Direction);
+        Set(bendLength, bend.Length);
+        Set(bendAmplitude, bend.Amplitude);
+        Set(bendWave, bend.WaveNumber);
+        Set(bendSpeed, bend.AngularSpeed);
+        Set(bendPower, bend.Power);
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);

@@ -24,11 +24,31 @@ internal static class WorldShaderSource
         uniform float fogDensity;
         uniform float surfaceHeight;
         uniform float depthFalloff;
+        uniform float time;
+        // A model's swim or sway (see SpineBend, which this mirrors): amplitude 0 leaves it still.
+        uniform vec3 bendRoot;
+        uniform vec3 bendAxis;
+        uniform vec3 bendSide;
+        uniform float bendLength;
+        uniform float bendAmplitude;
+        uniform float bendWave;
+        uniform float bendSpeed;
+        uniform float bendPower;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragFog;
         out float fragDepthLight;
+        vec3 bent(vec3 p, float phase)
+        {
+            float s = clamp(dot(p - bendRoot, bendAxis), 0.0, bendLength);
+            float u = s / bendLength;
+            float wave = bendWave * s - bendSpeed * time + phase;
+            float pulled = 0.25 * bendAmplitude * bendAmplitude * (bendWave * bendWave * bendLength * pow(u, 2.0 * bendPower + 1.0) / (2.0 * bendPower + 1.0)
+                + bendPower * bendPower / bendLength * pow(u, 2.0 * bendPower - 1.0) / (2.0 * bendPower - 1.0));
+            return p + bendSide * (bendAmplitude * pow(u, bendPower) * sin(wave)) - bendAxis * pulled;
+        }
+
         void main()
         {
             vec4 tint = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
@@ -44,7 +64,9 @@ internal static class WorldShaderSource
             }
             else
             {
-                world = (m * vec4(vertexPosition, 1.0)).xyz;
+                vec3 local = vertexPosition;
+                if (bendAmplitude != 0.0) local = bent(local, dot(m[3].xyz, vec3(0.73, 0.41, 0.59)));
+                world = (m * vec4(local, 1.0)).xyz;
                 normal = mat3(m) * vertexNormal;
             }
             fragWorld = world;

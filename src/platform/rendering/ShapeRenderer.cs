@@ -7,6 +7,9 @@ namespace DeepBreath.Platform.Rendering;
 public sealed class ShapeRenderer : Behaviour
 {
     public ShapeKind Shape { get; set; } = ShapeKind.Box;
+
+    /// <summary>An organic shape drawn in place of <see cref="Shape"/> (a body, a ribbon, a rock).</summary>
+    public Models.ShapeModel? Model { get; set; }
     private Color color = Color.White;
 
     public Color Color

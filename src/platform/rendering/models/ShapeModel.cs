@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace DeepBreath.Platform.Rendering.Models;
+
+/// <summary>
+/// An organic shape a <see cref="ShapeRenderer"/> draws in place of its primitive: what a creature,
+/// a blade of kelp or a rock is, from which the renderer builds its meshes once (models that say the
+/// same thing share them). A model fits the unit box like the primitives do; the object's scale sizes it.
+/// </summary>
+public abstract class ShapeModel
+{
+    /// <summary>How the model bends while it lives (swims, sways); none when left out.</summary>
+    public BendMotion? Bend { get; set; }
+
+    /// <summary>Where the bend is rooted: the still end (a fish's head, a blade's holdfast).</summary>
+    public abstract Vector3 BendRoot { get; }
+
+    /// <summary>Where the bend is widest (the tail, the blade's tip).</summary>
+    public abstract Vector3 BendTip { get; }
+
+    /// <summary>The renderer's mesh slot for this model, -1 until it is first drawn.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public int RendererSlot { get; private set; } = -1;
+
+    /// <summary>Kept by the renderer, so a model is looked up once, not every frame.</summary>
+    public void KeepRendererSlot(int slot) => RendererSlot = slot;
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using DeepBreath.Desktop.Rendering;
+using DeepBreath.Desktop.Rendering.Models;
+using DeepBreath.Platform.Rendering.Models;
+using DeepBreath.Platform.Scene;
+
+namespace DeepBreath.Desktop.Tests;
+
+public class ModelMeshTests
+{
+    private static BodyModel Fish() => new()
+    {
+        Sections =
+        {
+            new BodySection { At = 0f, Width = 0.05f, Height = 0.08f },
+            new BodySection { At = 0.3f, Width = 0.2f, Height = 0.35f, Ridge = 0.3f },
+            new BodySection { At = 0.85f, Width = 0.06f, Height = 0.1f, Flat = 0.4f },
+            new BodySection { At = 1f, Width = 0.02f, Height = 0.04f },
+        },
+        Back = new Color(0.1f, 0.2f, 0.6f),
+        Belly = new Color(0.9f, 0.9f, 0.8f),
+        Bands = { new ColorBand { From = 0.4f, To = 0.5f, Color = Color.Black }, new ColorBand { From = 0.2f, To = 0.7f, Spots = 6, BackOnly = true, Color = Color.White } },
+        Fins =
+        {
+            new FinModel { Outline = { new(0, 0), new(0.15f, -0.2f), new(0.25f, 0.05f), new(0.15f, 0.2f) }, Position = new(0, 0, -0.45f), Rotation = new(0, 90, 0), Cup = 0.03f },
+            new FinModel { Outline = { new(0, 0), new(0.12f, 0.02f), new(0.04f, 0.1f) }, Position = new(0.08f, -0.05f, 0.2f), Rotation = new(0, 120, -20), Pair = true },
+        },
+        Bend = new BendMotion(),
+    };
+
+    private static BodyModel CurledEel()
+    {
+        var eel = Fish();
+        eel.Spine = new() { new(0, 0, 0.5f), new(0.1f, 0.05f, 0.1f), new(-0.1f, -0.05f, -0.2f), new(0, 0, -0.5f) };
+        return eel;
+    }
+
+    public static TheoryData<string, int> Models()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var name in new[] { "fish", "eel", "ribbon", "tentacle", "craggy rock", "worn boulder" })
+            for (int level = 0; level < ShapeMeshes.Levels; level++) data.Add(name, level);
+        return data;
+    }
+
+    private static ShapeModel Named(string name) => name switch
+    {
+        "fish" => Fish(),
+        "eel" => CurledEel(),
+        "ribbon" => new RibbonModel { Width = 0.3f, Lean = new(0.3f, 0.1f), Twist = 0.5f },
+        "tentacle" => new RibbonModel { Width = 0.06f, Thickness = 0.06f, Widest = 0.1f, Lean = new(-0.2f, 0.3f) },
+        "craggy rock" => new RockModel { Seed = 7, Roughness = 0.6f, Lumps = 3f, Strata = { Color.Black, Color.White } },
+        "worn boulder" => new RockModel { Seed = 3, Facets = false },
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void Model_meshes_are_closed_and_face_outwards_at_every_detail_level(string name, int level)
+    {
+        var mesh = ModelMeshes.Build(Named(name), level);
+        Assert.True(mesh.TriangleCount >= 12, $"{name}: {mesh.TriangleCount} triangles");
+        var welded = Weld(mesh);
+        var directed = new Dictionary<(int, int), int>();
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            for (int e = 0; e < 3; e++)
+            {
+                var key = (welded[mesh.Indices[t * 3 + e]], welded[mesh.Indices[t * 3 + (e + 1) % 3]]);
+                directed[key] = directed.GetValueOrDefault(key) + 1;
+            }
+        }
+        foreach (var ((a, b), count) in directed)
+        {
+            Assert.True(count == 1, $"{name}: edge {a}->{b} is used {count} times");
+            Assert.True(directed.ContainsKey((b, a)), $"{name}: edge {a}->{b} borders a hole");
+        }
+
+        // Every closed piece (the body, each fin) holds a positive volume when wound outwards.
+        foreach (var volume in PieceVolumes(mesh, welded)) Assert.True(volume > 0f, $"{name}: a piece is wound inwards ({volume})");
+        // A thin blade's rim normals lean right across its edge: only thicker shapes are held to this.
+        if (Named(name) is RibbonModel) return;
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            var (a, b, c) = Corners(mesh, t);
+            var face = Vector3.Cross(b - a, c - a);
+            if (face.LengthSquared() < 1e-12f) continue;
+            face = Vector3.Normalize(face);
+            // Smooth normals lean across creases (a thin blade's edge, a tapering tip), never right round.
+            for (int k = 0; k < 3; k++)
+                Assert.True(Vector3.Dot(mesh.Normals[mesh.Indices[t * 3 + k]], face) > -0.3f, $"{name} triangle {t}: a vertex normal points inwards");
+        }
+    }
+
+    [Theory]
+    [InlineData("fish")]
+    [InlineData("tentacle")]
+    [InlineData("craggy rock")]
+    public void Coarser_levels_have_fewer_triangles(string name)
+    {
+        int previous = int.MaxValue;
+        for (int level = 0; level < ShapeMeshes.Levels; level++)
+        {
+            int triangles = ModelMeshes.Build(Named(name), level).TriangleCount;
+            Assert.True(triangles < previous, $"{name} level {level}: {triangles} not fewer than {previous}");
+            previous = triangles;
+        }
+    }
+
+    [Fact]
+    public void A_body_is_painted_by_region_back_belly_and_bands()
+    {
+        var fish = Fish();
+        fish.Fins.Clear();
+        var mesh = ModelMeshes.Build(fish, 0);
+        var colours = Enumerable.Range(0, mesh.VertexCount).Select(v => (mesh.Colors[v * 4], mesh.Colors[v * 4 + 1], mesh.Colors[v * 4 + 2])).ToHashSet();
+        Assert.Contains(((byte)26, (byte)51, (byte)153), colours);  // the back
+        Assert.Contains(((byte)230, (byte)230, (byte)204), colours); // the belly
+        Assert.Contains(((byte)0, (byte)0, (byte)0), colours);       // the stripe
+        Assert.Contains(((byte)255, (byte)255, (byte)255), colours); // the spots
+    }
+
+    [Fact]
+    public void Models_that_say_the_same_thing_share_a_key_and_different_ones_do_not()
+    {
+        Assert.Equal(ModelMeshes.Key(Fish()), ModelMeshes.Key(Fish()));
+        Assert.NotEqual(ModelMeshes.Key(Fish()), ModelMeshes.Key(CurledEel()));
+        Assert.NotEqual(ModelMeshes.Key(new RockModel { Seed = 1 }), ModelMeshes.Key(new RockModel { Seed = 2 }));
+        var drawn = Fish();
+        drawn.KeepRendererSlot(40);
+        Assert.Equal(ModelMeshes.Key(Fish()), ModelMeshes.Key(drawn));
+    }
+
+    [Theory]
+    [InlineData(0.08f, 0.6f, 2f)]
+    [InlineData(0.15f, 1.0f, 1f)]
+    [InlineData(0.2f, 0.3f, 3f)]
+    public void A_swimming_spine_keeps_its_length_while_it_bends(float amplitude, float waves, float power)
+    {
+        var fish = Fish();
+        fish.Bend = new BendMotion { Amplitude = amplitude, Waves = waves, Power = power };
+        var bend = SpineBend.Of(fish);
+        const int samples = 400;
+        float widest = 0f;
+        foreach (float time in new[] { 0f, 0.13f, 0.5f, 0.77f })
+        {
+            float length = 0f, sideways = 0f;
+            var previous = bend.Apply(new Vector3(0, 0, 0.5f), time, 1.3f);
+            for (int i = 1; i <= samples; i++)
+            {
+                var p = bend.Apply(new Vector3(0, 0, 0.5f - (float)i / samples), time, 1.3f);
+                length += Vector3.Distance(previous, p);
+                sideways = MathF.Max(sideways, MathF.Abs(p.X));
+                previous = p;
+            }
+            widest = MathF.Max(widest, sideways);
+            Assert.InRange(length, 0.97f, 1.03f);
+        }
+        Assert.True(widest > amplitude * 0.5f, $"the spine hardly bends ({widest})");
+    }
+
+    [Fact]
+    public void A_bend_leaves_the_root_still_and_a_model_without_one_untouched()
+    {
+        var bend = SpineBend.Of(Fish());
+        Assert.Equal(new Vector3(0, 0, 0.5f), bend.Apply(new Vector3(0, 0, 0.5f), 0.4f, 2f));
+        Assert.NotEqual(0f, bend.Apply(new Vector3(0, 0, -0.5f), 0.4f, 2f).X);
+        var still = SpineBend.Of(new RockModel());
+        Assert.Equal(0f, still.Amplitude);
+        Assert.Equal(new Vector3(0.3f, 0.2f, 0.1f), still.Apply(new Vector3(0.3f, 0.2f, 0.1f), 1f, 0f));
+    }
+
+    private static int[] Weld(MeshData mesh)
+    {
+        var ids = new Dictionary<(int, int, int), int>();
+        var welded = new int[mesh.VertexCount];
+        for (int v = 0; v < mesh.VertexCount; v++)
+        {
+            var p = mesh.Positions[v];
+            var key = ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+            if (!ids.TryGetValue(key, out int id)) ids[key] = id = ids.Count;
+            welded[v] = id;
+        }
+        return welded;
+    }
+
+    private static List<float> PieceVolumes(MeshData mesh, int[] welded)
+    {
+        var parent = Enumerable.Range(0, welded.Max() + 1).ToArray();
+        int Find(int x) => parent[x] == x ? x : parent[x] = Find(parent[x]);
+        for (int t = 0; t < mesh.TriangleCount; t++)
+            for (int e = 1; e < 3; e++) parent[Find(welded[mesh.Indices[t * 3]])] = Find(welded[mesh.Indices[t * 3 + e]]);
+        var volumes = new Dictionary<int, float>();
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            var (a, b, c) = Corners(mesh, t);
+            int piece = Find(welded[mesh.Indices[t * 3]]);
+            volumes[piece] = volumes.GetValueOrDefault(piece) + Vector3.Dot(a, Vector3.Cross(b, c)) / 6f;
+        }
+        return volumes.Values.ToList();
+    }
+
+    private static (Vector3, Vector3, Vector3) Corners(MeshData mesh, int t) =>
+        (mesh.Positions[mesh.Indices[t * 3]], mesh.Positions[mesh.Indices[t * 3 + 1]], mesh.Positions[mesh.Indices[t * 3 + 2]]);
+}
