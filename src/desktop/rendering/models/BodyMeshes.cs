@@ -42,7 +42,7 @@ internal static class BodyMeshes
     private static Color PaintBody(BodyModel model, float t, float angle)
     {
         float height = MathF.Sin(angle);
-        var colour = Color.Lerp(model.Belly, model.Back, Smooth(-0.35f, 0.35f, height));
+        var colour = Color.Lerp(model.Belly, model.Back, Smooth(-0.2f, 0.05f, height));
         foreach (var band in model.Bands)
         {
             if (t < band.From || t > band.To) continue;
