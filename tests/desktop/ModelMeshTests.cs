@@ -24,6 +24,7 @@ public class ModelMeshTests
         {
             new FinModel { Outline = { new(0, 0), new(0.15f, -0.2f), new(0.25f, 0.05f), new(0.15f, 0.2f) }, Position = new(0, 0, -0.45f), Rotation = new(0, 90, 0), Cup = 0.03f },
             new FinModel { Outline = { new(0, 0), new(0.12f, 0.02f), new(0.04f, 0.1f) }, Position = new(0.08f, -0.05f, 0.2f), Rotation = new(0, 120, -20), Pair = true },
+            new FinModel { Outline = { new(-0.1f, 0), new(0f, -0.1f), new(0.1f, 0) }, Position = new(0, -0.1f, 0), Rotation = new(0, 90, 0) }, // drawn clockwise
         },
         Bend = new BendMotion(),
     };
@@ -56,9 +57,36 @@ public class ModelMeshTests
 
     [Theory]
     [MemberData(nameof(Models))]
-    public void Model_meshes_are_closed_and_face_outwards_at_every_detail_level(string name, int level)
+    public void Model_meshes_are_closed_and_face_outwards_at_every_detail_level(string name, int level) =>
+        AssertClosedAndOutward(Named(name), level, name);
+
+    [Fact]
+    public void Every_model_the_arena_draws_builds_closed_meshes_and_bends_while_it_lives()
     {
-        var mesh = ModelMeshes.Build(Named(name), level);
+        var host = new HeadlessHost(new RuntimeOptions { Scenes = ArenaContent(), Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder), ScriptErrors = ScriptErrorPolicy.LogAndContinue });
+        host.Load("Arena");
+        host.Step(90);
+        var shapes = new List<ShapeRenderer>();
+        host.Runtime.Rendering.GatherShapes(new Vector2(-1e6f), new Vector2(1e6f), shapes);
+        var models = shapes.Where(s => s.Model != null).Select(s => (s.GameObject.Name, s.Model!)).ToList();
+        Assert.Contains(models, m => m.Item2 is BodyModel && m.Item1 == "Body");
+        foreach (var (name, model) in models.DistinctBy(m => ModelMeshes.Key(m.Item2)))
+        {
+            for (int level = 0; level < ShapeMeshes.Levels; level++) AssertClosedAndOutward(model, level, name);
+            if (model.Bend != null) Assert.NotEqual(0f, SpineBend.Of(model).Amplitude);
+        }
+    }
+
+    private static SceneRegistry ArenaContent()
+    {
+        var scenes = new SceneRegistry();
+        scenes.RegisterContent(SceneRegistry.DefaultContentFolder, System.Reflection.Assembly.Load("DeepBreath.Game"));
+        return scenes;
+    }
+
+    private static void AssertClosedAndOutward(ShapeModel model, int level, string name)
+    {
+        var mesh = ModelMeshes.Build(model, level);
         Assert.True(mesh.TriangleCount >= 12, $"{name}: {mesh.TriangleCount} triangles");
         var welded = Weld(mesh);
         var directed = new Dictionary<(int, int), int>();
@@ -79,7 +107,7 @@ public class ModelMeshTests
         // Every closed piece (the body, each fin) holds a positive volume when wound outwards.
         foreach (var volume in PieceVolumes(mesh, welded)) Assert.True(volume > 0f, $"{name}: a piece is wound inwards ({volume})");
         // A thin blade's rim normals lean right across its edge: only thicker shapes are held to this.
-        if (Named(name) is RibbonModel) return;
+        if (model is RibbonModel) return;
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
             var (a, b, c) = Corners(mesh, t);

@@ -32,8 +32,8 @@ internal static class BodyMeshes
         TubeBuilder.Build(b, stations, Around[level], model.Round, (t, angle) => PaintBody(model, t, angle));
         foreach (var fin in model.Fins)
         {
-            FinMeshes.Add(b, fin, level, false);
-            if (fin.Pair) FinMeshes.Add(b, fin, level, true);
+            FinMeshes.Add(b, fin, false);
+            if (fin.Pair) FinMeshes.Add(b, fin, true);
         }
         return b.Build();
     }

@@ -9,7 +9,7 @@ namespace DeepBreath.Platform.Rendering.Models;
 /// </summary>
 public sealed class FinModel
 {
-    /// <summary>The outline, counter-clockwise, as seen from +z; it should be star-shaped about its middle.</summary>
+    /// <summary>The outline, either way round, in the fin's x-y plane, not crossing itself.</summary>
     public List<Vector2> Outline { get; set; } = new();
 
     /// <summary>Where the outline's origin sits on the body, in model space.</summary>
