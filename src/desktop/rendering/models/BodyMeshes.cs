@@ -15,13 +15,11 @@ internal static class BodyMeshes
         var b = new MeshBuilder();
         var curve = new SpineCurve(model.Spine);
         var sections = model.Sections.OrderBy(s => s.At).ToList();
-        int rings = Rings[level];
-        var stations = new TubeStation[rings];
-        for (int i = 0; i < rings; i++)
+        var at = StationsAlong(model, level);
+        var stations = new TubeStation[at.Count];
+        for (int i = 0; i < at.Count; i++)
         {
-            // Rings crowd towards the ends, where a body's outline turns fastest.
-            float u = (float)i / (rings - 1);
-            float t = 0.5f - 0.5f * MathF.Cos(u * MathF.PI);
+            float t = at[i];
             var along = curve.Along(t);
             var reference = MathF.Abs(along.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
             var side = Vector3.Normalize(Vector3.Cross(reference, along));
@@ -36,6 +34,31 @@ internal static class BodyMeshes
             if (fin.Pair) FinMeshes.Add(b, fin, true);
         }
         return b.Build();
+    }
+
+    /// <summary>
+    /// Where the rings go, 0 the head … 1 the tail: crowded towards the ends, where a body's outline
+    /// turns fastest, and at the finer levels a close pair at each edge of a band so stripes stay crisp.
+    /// </summary>
+    private static List<float> StationsAlong(BodyModel model, int level)
+    {
+        int rings = Rings[level];
+        var at = new List<float>(rings + model.Bands.Count * 4);
+        for (int i = 0; i < rings; i++) at.Add(0.5f - 0.5f * MathF.Cos((float)i / (rings - 1) * MathF.PI));
+        if (level <= 1)
+        {
+            const float edge = 0.004f;
+            foreach (var band in model.Bands)
+            {
+                if (band.Spots > 0) continue;
+                foreach (var t in new[] { band.From - edge, band.From + edge, band.To - edge, band.To + edge })
+                    if (t > 0f && t < 1f) at.Add(t);
+            }
+        }
+        at.Sort();
+        for (int i = at.Count - 1; i > 0; i--)
+            if (at[i] - at[i - 1] < 1e-3f) at.RemoveAt(i);
+        return at;
     }
 
     /// <summary>Belly below, back above, then each band over them in order.</summary>
