@@ -17,6 +17,7 @@ public sealed class AttractMode
     private string scene = string.Empty;
     private float timer;
     private bool reported;
+    private bool sceneLoaded;
 
     private readonly BotMode mode;
 
@@ -25,14 +26,17 @@ public sealed class AttractMode
         this.runtime = runtime;
         this.report = report;
         this.mode = mode;
+        // A retry reloads the scene under the same name: each load gets a fresh bot, not only a new name.
+        runtime.SceneLoaded += _ => sceneLoaded = true;
     }
 
     public LevelBot? Bot => bot;
 
     public void Update()
     {
-        if (runtime.ActiveSceneName != scene)
+        if (sceneLoaded || runtime.ActiveSceneName != scene)
         {
+            sceneLoaded = false;
             scene = runtime.ActiveSceneName;
             bot = IsLevel() ? new LevelBot(runtime, mode) : null;
             timer = 0f;

@@ -191,6 +191,7 @@ internal sealed class DesktopHost
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
             SettingKeys = settingKeys,
+            StartLevel = options.Level,
             Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = new SystemPageOpener(devLog), PageAddresses = pages },
         });
         var ui = new UiRenderer(fonts, scenes.Sprites);
@@ -217,11 +218,6 @@ internal sealed class DesktopHost
         {
             if (RouteContentCheck.Find(runtime, scenes) is { } broken) throw broken;
         };
-        if (options.Level > 0)
-        {
-            DeepBreath.Game.GameEnums.currentLevel = options.Level;
-            DeepBreath.Game.LevelSelectionScript.levelIndexNo = options.Level - 1;
-        }
         // A development start first builds what the road from the first scene leaves standing (the
         // persistent game manager every front-end screen calls on), then opens the scene asked for.
         if (roadStart != null) runtime.LoadSceneNow(roadStart);

@@ -7,14 +7,14 @@ namespace DeepBreath.Game.Tests;
 /// </summary>
 internal static class LevelTestHost
 {
-    public static HeadlessHost Create(Action<SceneRegistry>? register = null, IRewardedVideoService? videos = null, PreferenceStore? prefs = null)
+    public static HeadlessHost Create(Action<SceneRegistry>? register = null, IRewardedVideoService? videos = null, PreferenceStore? prefs = null, int startLevel = 0)
     {
         ResetStatics();
         var registry = new SceneRegistry();
         registry.RegisterContent(SceneRegistry.DefaultContentFolder, typeof(IngameUiManager).Assembly);
         register?.Invoke(registry);
         var services = new PlatformServices { RewardedVideos = videos ?? new HeadlessRewardedVideos() };
-        return new HeadlessHost(new RuntimeOptions { Scenes = registry, Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder), Services = services, Prefs = prefs });
+        return new HeadlessHost(new RuntimeOptions { Scenes = registry, Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder), Services = services, Prefs = prefs, StartLevel = startLevel });
     }
 
     /// <summary>

@@ -41,11 +41,7 @@ public sealed class LevelSelectionScript : Behaviour
         sounds?.muteSound(SoundManager.Sounds.BG);
     }
 
-    public void ProcessLevel(int level)
-    {
-        GameEnums.currentLevel = level;
-        levelIndexNo = level - 1;
-    }
+    public void ProcessLevel(int level) => GameEnums.ChooseLevel(level);
 
     /// <summary>
     /// Opens tabs 1 to N for the stored count N. A count below 1 can only come from a damaged save

@@ -16,6 +16,21 @@ public static class GameEnums
     /// <summary>Level number 1 to 10 picked in level selection; memory only, kept across scene loads.</summary>
     public static int currentLevel;
 
+    /// <summary>Chooses level <paramref name="level"/> (1 to 10) as level selection does: both in-memory numbers together.</summary>
+    public static void ChooseLevel(int level)
+    {
+        currentLevel = level;
+        LevelSelectionScript.levelIndexNo = level - 1;
+    }
+
+    /// <summary>The level number a level scene plays ("level" followed by the number minus 1), or null for any other scene.</summary>
+    public static int? LevelOfScene(string scene) =>
+        scene.StartsWith("level", StringComparison.Ordinal)
+        && int.TryParse(scene.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index)
+        && index < int.MaxValue
+            ? index + 1
+            : null;
+
     public static readonly string Train1_video_count = "Train1_video_count";
     public static readonly string Train2_video_count = "Train2_video_count";
     public static readonly string Train3_video_count = "Train3_video_count";

@@ -5,7 +5,7 @@ namespace DeepBreath.Game;
 
 /// <summary>
 /// The one object that lives across scene loads: writes the first-run coins and character ownership,
-/// and runs the delayed scene change of the front-end screens.
+/// takes a level chosen before the run, and runs the delayed scene change of the front-end screens.
 /// </summary>
 public sealed class GameManager : Behaviour
 {
@@ -46,10 +46,15 @@ public sealed class GameManager : Behaviour
         instance = this;
         // Every screen of the game is paced like the levels: the front end has no reason to run faster.
         Time.TargetFrameRate = 30;
+        // A level chosen before the run began (a development start) is chosen as level selection would.
+        if (Runtime.Options.StartLevel > 0) GameEnums.ChooseLevel(Runtime.Options.StartLevel);
     }
 
     protected override void OnFirstFrame()
     {
+        // A run opened straight on a level plays that level as if it had been chosen there: its retry
+        // replays it and finishing it unlocks the next one.
+        if (GameEnums.currentLevel == 0 && GameEnums.LevelOfScene(Runtime.ActiveSceneName) is { } level) GameEnums.ChooseLevel(level);
         // One save for the wipe, the coins and the ownership: coins stored without the locks would
         // unlock every diver, since a missing ownership key reads as owned.
         using var firstRun = Prefs.BeginBatch();

@@ -25,6 +25,12 @@ public sealed class RuntimeOptions
     /// <summary>Where the game stores the settings a host applies (<see cref="Runtime.Settings"/>).</summary>
     public PlayerSettingKeys SettingKeys { get; init; } = PlayerSettingKeys.None;
 
+    /// <summary>
+    /// A level number chosen before the first scene (a development start names it on the command
+    /// line); 0 when none was. The game reads it when it starts.
+    /// </summary>
+    public int StartLevel { get; init; }
+
     /// <summary>Screen size in pixels the input model reports before a host sets it.</summary>
     public int ScreenWidth { get; init; } = 1920;
     public int ScreenHeight { get; init; } = 1080;
