@@ -23,14 +23,6 @@ public static class GameEnums
         LevelSelectionScript.levelIndexNo = level - 1;
     }
 
-    /// <summary>The level number a level scene plays ("level" followed by the number minus 1), or null for any other scene.</summary>
-    public static int? LevelOfScene(string scene) =>
-        scene.StartsWith("level", StringComparison.Ordinal)
-        && int.TryParse(scene.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index)
-        && index < int.MaxValue
-            ? index + 1
-            : null;
-
     public static readonly string Train1_video_count = "Train1_video_count";
     public static readonly string Train2_video_count = "Train2_video_count";
     public static readonly string Train3_video_count = "Train3_video_count";

@@ -54,7 +54,7 @@ public sealed class GameManager : Behaviour
     {
         // A run opened straight on a level plays that level as if it had been chosen there: its retry
         // replays it and finishing it unlocks the next one.
-        if (GameEnums.currentLevel == 0 && GameEnums.LevelOfScene(Runtime.ActiveSceneName) is { } level) GameEnums.ChooseLevel(level);
+        if (GameEnums.currentLevel == 0 && LevelScenes.IsLevel(Runtime.ActiveSceneName)) GameEnums.ChooseLevel(LevelScenes.Number(Runtime.ActiveSceneName) + 1);
         // One save for the wipe, the coins and the ownership: coins stored without the locks would
         // unlock every diver, since a missing ownership key reads as owned.
         using var firstRun = Prefs.BeginBatch();
