@@ -1,3 +1,4 @@
+using DeepBreath.TestSupport;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using DeepBreath.Desktop.Rendering;
@@ -28,7 +29,9 @@ public class StillWorldBenchmarks
     {
         host = LevelHost.Create();
         // In play, past the opening, as a player reaches the level's world.
-        new GameObject("Starter", host.Runtime).AddComponent<DevPlayStarter>().level = "level0";
+        PastTheOpening.SeenOpening(host.Runtime.Prefs);
+        host.Load("level0");
+        if (!PastTheOpening.Through(host.Runtime, () => host.Step())) throw new InvalidOperationException("play never began in level0");
         host.Step(60);
         var camera = host.Runtime.Rendering.MainCamera ?? throw new InvalidOperationException("level0 has no camera");
         // Beyond the view and the swimmers: a ring 600 to 1,500 m out.

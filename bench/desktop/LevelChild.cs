@@ -43,7 +43,9 @@ internal static class LevelChild
         var ui = new UiRenderer(fonts, SpriteBook.ReadContent(SceneRegistry.DefaultContentFolder));
         var world = new WorldRenderer { Quality = QualitySetting.Read(prefs) };
         // In play, past the opening, as a player reaches the level's world.
-        new GameObject("Starter", runtime).AddComponent<DevPlayStarter>().level = scene;
+        PastTheOpening.SeenOpening(prefs);
+        runtime.LoadSceneNow(scene);
+        if (!PastTheOpening.Through(runtime, () => runtime.Frame(1f / 30f))) throw new InvalidOperationException($"play never began in {scene}");
         for (int i = 0; i < 30; i++) runtime.Frame(1f / 30f);
         int copies = DecorCopies.Multiply(runtime, decorFactor);
         var camera = runtime.Rendering.MainCamera ?? throw new InvalidOperationException($"{scene} has no camera");

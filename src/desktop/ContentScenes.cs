@@ -1,20 +1,20 @@
 namespace DeepBreath.Desktop;
 
-/// <summary>The scenes the game ships, registered from the content folder beside the executable with the scripts it names.</summary>
+/// <summary>The scenes the game ships, registered from the content folder beside the executable (or another one, in development) with the scripts it names.</summary>
 internal static class ContentScenes
 {
-    public static SceneRegistry Build(StartScenes start, TextWriter log) => Build(start, log, out _);
+    public static SceneRegistry Build(StartScenes start, TextWriter log, string? contentFolder = null) => Build(start, log, contentFolder ?? SceneRegistry.DefaultContentFolder, out _);
 
     /// <summary>
-    /// As <see cref="Build(StartScenes, TextWriter)"/>, and starts reading and parsing every scene and prefab file on a
+    /// As <see cref="Build(StartScenes, TextWriter, string?)"/>, and starts reading and parsing every scene and prefab file on a
     /// worker (<paramref name="first"/>'s scene first), so by the time the window is open the first
     /// scene only has to be built.
     /// </summary>
-    public static SceneRegistry BuildAndPreload(StartScenes start, TextWriter log, Func<SceneRegistry, string?> first)
+    public static SceneRegistry BuildAndPreload(StartScenes start, TextWriter log, string contentFolder, Func<SceneRegistry, string?> first)
     {
-        var registry = Build(start, log, out var loader);
+        var registry = Build(start, log, contentFolder, out var loader);
         if (loader == null) return registry;
-        var folder = Path.Combine(SceneRegistry.DefaultContentFolder, "scenes");
+        var folder = Path.Combine(contentFolder, "scenes");
         var chosen = first(registry);
         var files = new List<string>();
         if (chosen != null) files.Add(Path.Combine(folder, chosen + ".yaml"));
@@ -25,14 +25,14 @@ internal static class ContentScenes
         return registry;
     }
 
-    private static SceneRegistry Build(StartScenes start, TextWriter log, out SceneLoader? loader)
+    private static SceneRegistry Build(StartScenes start, TextWriter log, string contentFolder, out SceneLoader? loader)
     {
         var registry = new SceneRegistry();
         var scripts = start.LoadScripts(); // a missing assembly is a content error
         loader = null;
         try
         {
-            loader = registry.RegisterContent(SceneRegistry.DefaultContentFolder, scripts);
+            loader = registry.RegisterContent(contentFolder, scripts);
         }
         catch (DirectoryNotFoundException e)
         {

@@ -29,6 +29,9 @@ internal sealed class DesktopHost
         this.console = console;
     }
 
+    // The shipped content beside the executable, unless a development run names another folder.
+    private string ContentFolder => options.ContentDir ?? SceneRegistry.DefaultContentFolder;
+
     public int Run(Stopwatch sinceStart)
     {
         var dataDir = DataFolder.Resolve(options.DataDir, out var folderProblem);
@@ -100,10 +103,10 @@ internal sealed class DesktopHost
             return ExitNoWindow;
         }
 
-        var start = StartScenes.ReadContent(SceneRegistry.DefaultContentFolder); // a damaged list is a content error
+        var start = StartScenes.ReadContent(ContentFolder); // a damaged list is a content error
         settingKeys = start.Settings;
         // The files are parsed on a worker while the window opens; the first scene then only builds.
-        var scenes = ContentScenes.BuildAndPreload(start, log, registry => start.Choose(registry, options.Scene, out _));
+        var scenes = ContentScenes.BuildAndPreload(start, log, ContentFolder, registry => start.Choose(registry, options.Scene, out _));
         var startScene = start.Choose(scenes, options.Scene, out var startNote);
         var roadStart = start.Choose(scenes, null, out _);
         if (startNote != null) log.WriteLine(startNote);
@@ -119,7 +122,8 @@ internal sealed class DesktopHost
         }
 
         // Read at start, so a damaged file ends the game now like any content error, not when a link is pressed.
-        var pages = OutsidePages.LoadDefault(devLog);
+        var pagesFile = Path.Combine(ContentFolder, "pages.yaml");
+        var pages = File.Exists(pagesFile) ? OutsidePages.Load(pagesFile, devLog) : OutsidePages.None;
         var prefs = new PreferenceStore(dataDir, devLog);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         // Multisampling is chosen with the window: a change of quality in play takes it up at the next start.
@@ -187,7 +191,7 @@ internal sealed class DesktopHost
             AudioBackend = audio.Backend,
             Prefs = prefs,
             Scenes = scenes,
-            Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder),
+            Sounds = SoundLibrary.InContent(ContentFolder),
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
             SettingKeys = settingKeys,

@@ -12,6 +12,7 @@ public sealed class HostOptions
           --fullscreen       start full screen (F11 or Alt+Enter toggles)
           --scene NAME       start in scene NAME instead of the first scene
           --level N          choose level N (1 to 10) as level selection does, e.g. for --scene Loading
+          --content DIR      read scenes, prefabs, sounds and pages from DIR instead of the shipped content (development)
           --frames N         quit after N game frames (each 1/30 s of game time)
           --fps N            draw at most N frames a second (0: as fast as it can; default: the display's rate)
           --screenshot FILE  save the last frame as a PNG file
@@ -29,6 +30,9 @@ public sealed class HostOptions
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
     public string? Scene { get; private set; }
+
+    /// <summary>A content folder to use instead of the one shipped beside the executable (development); null for the shipped one.</summary>
+    public string? ContentDir { get; private set; }
 
     /// <summary>The level chosen before the first scene, 1 to 10; 0 leaves the choice to level selection.</summary>
     public int Level { get; private set; }
@@ -104,6 +108,10 @@ public sealed class HostOptions
                 case "--scene":
                     o.Scene = Value();
                     if (string.IsNullOrWhiteSpace(o.Scene)) { error = "--scene needs a scene name"; return null; }
+                    break;
+                case "--content":
+                    o.ContentDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.ContentDir)) { error = "--content needs a folder"; return null; }
                     break;
                 case "--level":
                 {

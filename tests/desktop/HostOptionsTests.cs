@@ -5,10 +5,10 @@ public class HostOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--scene", "Menu", "--frames", "90", "--screenshot", "a.png", "--verbose", "--level", "10" }, out var error);
+        var o = HostOptions.Parse(new[] { "--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--scene", "Menu", "--frames", "90", "--screenshot", "a.png", "--verbose", "--level", "10", "--content", "/tmp/c" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal(("/tmp/x", 800, 600, true, "Menu", 90, "a.png", true, 10), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Scene, o.Frames, o.Screenshot, o.Verbose, o.Level));
+        Assert.Equal(("/tmp/x", 800, 600, true, "Menu", 90, "a.png", true, 10, "/tmp/c"), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Scene, o.Frames, o.Screenshot, o.Verbose, o.Level, o.ContentDir));
     }
 
     [Fact]
@@ -44,6 +44,7 @@ public class HostOptionsTests
     [InlineData("--level", "11")]
     [InlineData("--level", "level3")]
     [InlineData("--data-dir", null)]
+    [InlineData("--content", null)]
     [InlineData("--bogus", null)]
     [InlineData("--screenshot", "a.png")]
     [InlineData("--slow-motion", "0")]

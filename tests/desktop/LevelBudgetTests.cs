@@ -1,3 +1,4 @@
+using DeepBreath.TestSupport;
 using System.Reflection;
 using DeepBreath.Desktop.Rendering;
 using DeepBreath.Game;
@@ -45,7 +46,9 @@ public sealed class LevelBudgetTests
     {
         var host = new HeadlessHost(new RuntimeOptions { Scenes = Content(), Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder), ScriptErrors = ScriptErrorPolicy.LogAndContinue });
         // In play, past the opening, as a player reaches the level's world.
-        new GameObject("Starter", host.Runtime).AddComponent<DevPlayStarter>().level = level;
+        PastTheOpening.SeenOpening(host.Runtime.Prefs);
+        host.Load(level);
+        Assert.True(PastTheOpening.Through(host.Runtime, () => host.Step()), $"{level}: play never began");
         host.Step(60);
         Assert.Equal(level, host.Runtime.ActiveSceneName);
         var busiest = BusiestView.Measure(host, 1280, 720, RenderQuality.Medium);

@@ -11,11 +11,13 @@ public class QuickClickWindowTests
         var folder = Directory.CreateTempSubdirectory("deep-breath-quick-click-");
         try
         {
-            // level0-revive brings up the revive pop-up about a second into play; Revive sits mid-panel and
+            // The first level with a breath every second brings up the revive pop-up about ten seconds into
+            // play (the fixture's level opens on its story page: Enter dives in); Revive sits mid-panel and
             // the reward card's close cross in the top right corner, over the pause button. Each quick
             // click lasts 4 ms. Shot 3 waits until the diver is back in control, long after a pause menu
             // opened by the click on the cross would have grown.
-            var shots = KeyScript.Run("level0-revive", """
+            var shots = KeyScript.Run("level0", ShortBreathContent.DiveIn + """
+
                 await "game time stopped under the revive pop-up"; shot 1
                 xdotool mousemove 640 423 mousedown 1 sleep 0.004 mouseup 1
                 await "reward card shown"; shot 2
@@ -26,7 +28,7 @@ public class QuickClickWindowTests
                 shot 3
                 xdotool mousemove 1224 53 mousedown 1 sleep 0.004 mouseup 1
                 await "pause menu fully open"; shot 4
-                """, folder, 4).Shots;
+                """, folder, 4, options: ShortBreathContent.Make(folder)).Shots;
             double Gold(string shot) => ScreenshotPixels.CountNear(shot, CardGold, 12, (0.4f, 0.3f, 0.2f, 0.25f)) / (0.2 * 0.25 * 1280 * 720);
             var panel = shots.Select(PanelShare.Read).ToArray();
             var gold = shots.Select(Gold).ToArray();

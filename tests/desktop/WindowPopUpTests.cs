@@ -3,15 +3,14 @@ namespace DeepBreath.Desktop.Tests;
 /// <summary>The revive pop-up, the reward card and focus loss, played by keyboard in a real window.</summary>
 public class WindowPopUpTests
 {
-    // level0-revive: the diver runs out of oxygen about a second into play, and the revive pop-up follows.
-    private const string Scene = "level0-revive";
-
+    // The first level with a breath every second: the diver runs out of oxygen about ten seconds into
+    // play, and the revive pop-up follows.
     private static void Shots(string steps, int count, Action<double[], KeyScript.Result> check, string before = "")
     {
         var folder = Directory.CreateTempSubdirectory("deep-breath-popup-");
         try
         {
-            var run = KeyScript.Run(Scene, steps, folder, count, before);
+            var run = KeyScript.Run("level0", steps, folder, count, before, options: ShortBreathContent.Make(folder));
             check(run.Shots.Select(PanelShare.Read).ToArray(), run);
         }
         finally
@@ -25,7 +24,8 @@ public class WindowPopUpTests
     {
         // The card counts down on its own: the Esc must be the one that closes it. Shot 3 waits until
         // the diver is back in control, long after a pause menu opened by that Esc would have grown.
-        Shots("""
+        Shots(ShortBreathContent.DiveIn + """
+
             await "game time stopped under the revive pop-up"; shot 1
             xdotool key Return
             await "reward card shown"; shot 2
@@ -70,11 +70,12 @@ public class WindowPopUpTests
     [KeyInjectionFact]
     public void Losing_focus_stops_the_level_until_it_comes_back()
     {
-        // Another window takes the focus as soon as the game's is shown, before play begins (a level in
-        // play would open its pause menu); the diver would drown within two seconds of play. The ten
-        // seconds away are counted from the moment the game heard that it lost the focus; the first
-        // shot is taken the moment the window is back.
-        Shots("""
+        // Another window takes the focus right after the story page's button, while the target shows and
+        // before play begins (a level in play would open its pause menu); play would begin within five
+        // seconds and the diver drown about ten seconds later. The ten seconds away are counted from the
+        // moment the game heard that it lost the focus; the first shot is taken the moment the window is back.
+        Shots(ShortBreathContent.DiveIn + """
+
             xdotool windowfocus --sync $X
             await "application paused"
             sleep 10

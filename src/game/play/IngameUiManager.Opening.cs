@@ -54,6 +54,7 @@ public sealed partial class IngameUiManager
         gameScene?.SetActive(true);
         storybg?.SetActive(false);
         targetBg?.SetActive(true);
+        Runtime.Log.Line("target shown");
     }
 
     private void SetVeil(float alpha)
