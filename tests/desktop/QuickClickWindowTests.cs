@@ -55,13 +55,14 @@ public class QuickClickWindowTests
             // Every drawing spends 200 ms without a look at the devices, so the click starts and ends
             // inside one: the press, the release and where they were come from the display's own events.
             // The pointer first rests over the pop-up's title, then moves onto Revive just before the click.
-            var run = KeyScript.Run("level0-revive", """
+            var run = KeyScript.Run("level0", ShortBreathContent.DiveIn + """
+
                 await "game time stopped under the revive pop-up"
                 xdotool mousemove 640 300
                 shot 1
                 xdotool mousemove 640 423 mousedown 1 sleep 0.004 mouseup 1
                 await "reward card shown"
-                """, folder, 1, options: "--busy-ms 200");
+                """, folder, 1, options: ShortBreathContent.Make(folder) + " --busy-ms 200");
             Assert.True(run.LineOf("reward card shown") > run.LineOf("screenshot saved to"), "the quick click on Revive asked for the video");
         }
         finally

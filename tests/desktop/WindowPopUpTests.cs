@@ -51,7 +51,8 @@ public class WindowPopUpTests
     {
         // The turn keys and the pause key, pressed by reflex as the bar runs out: shot 2, taken after
         // them, still shows the pop-up, and Enter then revives (the focus came back to Revive).
-        Shots("""
+        Shots(ShortBreathContent.DiveIn + """
+
             await "game time stopped under the revive pop-up"; shot 1
             xdotool key Left Right Escape Left Escape Right Left Left
             shot 2
