@@ -286,7 +286,7 @@ public sealed partial class PlayerControl
     {
         var m = IngameUiManager.instance;
         m.ingameScore += points;
-        m.ingameScoreText.Text = m.ingameScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        m.ingameScoreText.SetNumber(m.ingameScore);
     }
 
     private static void Health(float change) => IngameUiManager.instance.healthFillBar.FillAmount += change;

@@ -82,7 +82,7 @@ public sealed class levelCompleteScript : Behaviour
 
     private void ingameScoreDisplay(int newValue)
     {
-        scoreText.Text = newValue.ToString(CultureInfo.InvariantCulture);
+        scoreText.SetNumber(newValue);
         if (newValue != IngameUiManager.instance.ingameScore || totalCountStarted) return;
         totalCountStarted = true;
         buttonsShown = false;
@@ -91,7 +91,7 @@ public sealed class levelCompleteScript : Behaviour
 
     private void totalScoreDisplay(int newValue)
     {
-        totalScoreText.Text = newValue.ToString(CultureInfo.InvariantCulture);
+        totalScoreText.SetNumber(newValue);
         if (newValue != CoinBalance.Read() || buttonsShown) return;
         buttonsShown = true;
         showBtns();

@@ -107,7 +107,7 @@ public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
     protected override void OnCreate()
     {
         instance = this;
-        ingameScoreText.Text = ingameScore.ToString(CultureInfo.InvariantCulture);
+        ingameScoreText.SetNumber(ingameScore);
         levelScore = ingameScore;
         levelTarget = notificationText.Text;
         btnclick = IngameState.ingameState;

@@ -188,6 +188,7 @@ public sealed class Runtime
         Clock.RestartLevelTime();
         ActiveSceneName = name;
         var roots = source.Build(this);
+        Particles.ReserveAll();
         Ui.OnSceneBuilt();
         Lifecycle.Awaken(roots);
         Log.Line($"scene \"{name}\" loaded");

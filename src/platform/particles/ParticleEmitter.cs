@@ -166,7 +166,11 @@ public sealed class ParticleEmitter : Behaviour, ISystemMember
         pending = playTime = 0f;
         IsPlaying = false;
         EmittedTotal = 0;
+        EnsureCapacity(); // a copy's memory comes with the copy, not with its first burst
     }
+
+    /// <summary>Takes the memory for <see cref="MaxParticles"/> now, so a first burst in play allocates nothing.</summary>
+    internal void Reserve() => EnsureCapacity();
 
     internal void Simulate(float dt)
     {

@@ -26,6 +26,12 @@ public sealed class ParticleSystem
 
     internal void Unregister(ParticleEmitter emitter) => emitters.Remove(emitter);
 
+    /// <summary>Gives every emitter its particle memory (a scene just built), active or not.</summary>
+    internal void ReserveAll()
+    {
+        for (int i = 0; i < emitters.Count; i++) emitters[i].Reserve();
+    }
+
     internal void Simulate(float dt)
     {
         int count = emitters.Count;

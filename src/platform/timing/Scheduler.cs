@@ -19,6 +19,8 @@ public sealed class Scheduler
     private readonly PriorityQueue<TimedCall, (double Due, long Seq)> queue = new();
     private readonly Dictionary<Behaviour, List<TimedCall>> byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<TimedCall> pool = new();
+    // An owner's list outlives the owner: the next behaviour that schedules takes it over.
+    private readonly Stack<List<TimedCall>> ownerListPool = new();
     private readonly List<TimedCall> incoming = new();
     private readonly List<(TimedCall Call, (double Due, long Seq) Key)> purgeBuffer = new();
     private Action<Exception, Behaviour> onError = static (e, _) => throw e;
@@ -52,7 +54,7 @@ public sealed class Scheduler
         call.Seq = ++sequence;
         if (!byOwner.TryGetValue(owner, out var list))
         {
-            list = new List<TimedCall>(4);
+            list = ownerListPool.Count > 0 ? ownerListPool.Pop() : new List<TimedCall>(4);
             byOwner[owner] = list;
         }
         list.Add(call);
@@ -191,7 +193,7 @@ public sealed class Scheduler
     internal void Forget(Behaviour owner)
     {
         CancelAll(owner);
-        byOwner.Remove(owner);
+        if (byOwner.Remove(owner, out var list)) ownerListPool.Push(list);
     }
 
     private void RemoveFromOwner(TimedCall call)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using DeepBreath.Platform.Behaviours;
 using DeepBreath.Platform.Scene;
 
@@ -6,7 +7,40 @@ namespace DeepBreath.Platform.Ui;
 /// <summary>A UI text label; sizes are reference pixels, scaled with the canvas.</summary>
 public sealed class UiText : Behaviour
 {
-    public string Text { get; set; } = string.Empty;
+    private string text = string.Empty;
+    private int number;
+    private bool showsNumber;
+    private bool textStale;
+
+    public string Text
+    {
+        get
+        {
+            if (textStale)
+            {
+                text = number.ToString(CultureInfo.InvariantCulture);
+                textStale = false;
+            }
+            return text;
+        }
+        set
+        {
+            text = value;
+            showsNumber = textStale = false;
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> in plain digits. A count runs through a new number every frame;
+    /// its text is written only when someone reads <see cref="Text"/>, so counting makes no garbage.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        if (showsNumber && value == number) return;
+        number = value;
+        showsNumber = textStale = true;
+    }
+
     public float FontSize { get; set; } = 36f;
     public Color Color { get; set; } = Color.White;
     public TextAlign Align { get; set; } = TextAlign.MiddleCenter;
