@@ -93,6 +93,12 @@ public sealed class CharacterScreenTests
         Assert.Equal(bought ? "Purchased" : "5000", s.truckPriceText.Text);
         Assert.Equal(bought, s.upgradeUI[1].ActiveSelf);
         Assert.Equal(bought ? "Purchase Successful!" : "Not Enough Coin!", s.NEC.GetComponentInChildren<UiText>()!.Text);
+        // Good and bad news differ in colour and icon, not only in words.
+        var banner = s.NEC.GetComponent<MessageBanner>()!;
+        Assert.Equal(bought, banner.ShowsSuccess);
+        Assert.Equal(bought ? "tick" : "close", banner.icon.Sprite);
+        Assert.Equal(bought ? banner.successColor : banner.failureColor, banner.panel.Color);
+        Assert.NotEqual(banner.successColor, banner.failureColor);
         Assert.Single(host.Audio.PlaybacksOf(bought ? "CoinBuy" : "NotEnoughCoins"));
         if (bought) Assert.Equal("0", s.totalCoinsText.Text);
     }

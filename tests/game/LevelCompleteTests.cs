@@ -121,6 +121,26 @@ public sealed class LevelCompleteTests
     public void Stars_rate_the_points_gained_against_the_most_the_level_offers(int gained, int most, int stars) =>
         Assert.Equal(stars, levelCompleteScript.StarCount(gained, most));
 
+    [Theory]
+    [InlineData(0, 300, 3)]  // first finish: three stars kept
+    [InlineData(3, 100, 3)]  // a worse replay never lowers the best
+    [InlineData(1, 150, 2)]  // a better one raises it
+    [InlineData(7, 150, 3)]  // a damaged stored value reads as the most there is
+    public void A_finish_keeps_the_best_stars_of_the_level(int storedBefore, int gained, int best)
+    {
+        var host = LevelTestHost.Level0Playing();
+        var m = IngameUiManager.instance;
+        m.levelMostPoints = 300;
+        GameEnums.currentLevel = 4;
+        if (storedBefore != 0) host.Runtime.Prefs.SetInt(LevelStars.Key(4), storedBefore);
+        m.ingameScore += gained;
+        m.showlevelCompletePopUp();
+        host.Step();
+        Assert.Equal(best, LevelStars.Best(4));
+        host.StepSeconds(5f);
+        Assert.Equal(levelCompleteScript.StarCount(gained, 300), m.FinishMenu!.GetComponent<levelCompleteScript>()!.stars.Count(s => s.ActiveSelf));
+    }
+
     [Fact]
     public void A_level_finished_without_points_gained_lights_one_star()
     {

@@ -96,8 +96,8 @@ public sealed class LevelSelectionTests
         var host = WithUnlocked(3);
         var cursor = GameObject.FindFirst<LevelGridCursor>()!;
         var ui = host.Runtime.Ui;
-        // The frame starts on the furthest open level, and stops at either end of the open ones.
-        Assert.Equal(0, cursor.Current); // level 1 was the last level recorded (a fresh run)
+        // The frame starts on the newest level open when the screen came up, and stops at either end of the open ones.
+        Assert.Equal(0, cursor.Current);
         ui.PressAction(InputAction.Right);
         host.Step();
         ui.PressAction(InputAction.Right);
@@ -113,6 +113,24 @@ public sealed class LevelSelectionTests
         ui.PressAction(InputAction.Main);
         host.Step();
         host.WaitFor("Loading");
+    }
+
+    [Fact]
+    public void Open_tabs_show_the_best_stars_stored_for_their_level_and_the_frame_starts_on_the_newest()
+    {
+        var prefs = new PreferenceStore(null);
+        prefs.SetInt("TotalLevelUnlocked", 3);
+        prefs.SetInt("FirstRun", 1);
+        prefs.SetInt(LevelStars.Key(1), 3);
+        prefs.SetInt(LevelStars.Key(2), 1);
+        LevelSelectionScript.levelIndexNo = 0; // level 1 was the one just played
+        var host = new FrontEndHost(prefs).StartAtLevelSelection();
+
+        int LitOn(int level) => host.Find($"/LevelCanvas/Grid/Tab{level}/level{level}/Stars").GetComponent<TabStars>()!.Lit;
+        Assert.Equal(new[] { 3, 1, 0 }, new[] { LitOn(1), LitOn(2), LitOn(3) });
+        var row = host.Find("/LevelCanvas/Grid/Tab2/level2/Stars").GetComponent<TabStars>()!;
+        Assert.Equal(new[] { row.litColor, row.dimColor, row.dimColor }, row.stars.Select(s => s.Color));
+        Assert.Equal(2, GameObject.FindFirst<LevelGridCursor>()!.Current);
     }
 
     [Fact]

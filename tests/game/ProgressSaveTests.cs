@@ -61,7 +61,7 @@ public sealed class ProgressSaveTests
     }
 
     [Fact]
-    public void Finishing_a_level_stores_the_unlock_and_the_coins_in_one_save()
+    public void Finishing_a_level_stores_the_unlock_the_coins_and_the_stars_in_one_save()
     {
         using var disk = new RecordedDisk();
         disk.Store.SetInt("TotalCoins", 700);
@@ -86,6 +86,7 @@ public sealed class ProgressSaveTests
         {
             Assert.Equal(4, keys[GameEnums.TotalLevelUnlocked]);
             Assert.Equal(700 + m.ingameScore, keys["TotalCoins"]);
+            Assert.True(keys.ContainsKey(LevelStars.Key(3)));
         });
     }
 

@@ -20,10 +20,9 @@ public sealed class LevelGridCursor : Behaviour
 
     protected override void OnFirstFrame()
     {
-        // Start on the level played last when it is open, else on the furthest open level.
-        int start = LevelSelectionScript.levelIndexNo;
-        if (start < 0 || start >= tabs.Length || !IsOpen(start)) start = LastOpen();
-        MoveTo(start);
+        // Start on the newest open level: after a finish that is the level just opened, the one a
+        // player most likely wants next.
+        MoveTo(LastOpen());
     }
 
     protected override void OnLateFrame()

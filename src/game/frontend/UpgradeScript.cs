@@ -216,11 +216,11 @@ public sealed class UpgradeScript : Behaviour
         int price = truckPrice[truckIndex];
         if (CoinBalance.Read() < price)
         {
-            Banner("Not Enough Coin!", 0f);
+            Banner("Not Enough Coin!", 0f, success: false);
             SoundManager.instance.PlayOneShot(SoundManager.Sounds.NEC);
             return;
         }
-        Banner("Purchase Successful!", 0f);
+        Banner("Purchase Successful!", 0f, success: true);
         SoundManager.instance.PlayOneShot(SoundManager.Sounds.BUY);
         // Coins, ownership and selection are one save: a crash between them took the coins and kept the diver locked.
         using (var purchase = Prefs.BeginBatch())
@@ -233,13 +233,14 @@ public sealed class UpgradeScript : Behaviour
         totalCoinsText.Text = Decimal(CoinBalance.Read());
     }
 
-    public void NewTruckTextEffect() => Banner("New Truck Unlock!", -200f);
+    public void NewTruckTextEffect() => Banner("New Truck Unlock!", -200f, success: true);
 
     /// <summary>The message banner slides in to <paramref name="shownY"/> after 0.5 s and back out to y = 900 at 2.5 s.</summary>
-    private void Banner(string text, float shownY)
+    private void Banner(string text, float shownY, bool success)
     {
-        var label = NEC.GetComponentInChildren<UiText>(includeInactive: true);
-        if (label != null) label.Text = text;
+        var banner = NEC.GetComponent<MessageBanner>();
+        if (banner != null) banner.Show(text, success);
+        else if (NEC.GetComponentInChildren<UiText>(includeInactive: true) is { } label) label.Text = text;
         ReferenceMove.Local(NEC, Axis.Y, shownY, 0.5f, 0.5f, Ease.Spring);
         ReferenceMove.Local(NEC, Axis.Y, 900f, 0.5f, 2.5f, Ease.Spring);
     }

@@ -23,18 +23,21 @@ public sealed class levelCompleteScript : Behaviour
     // buttons: a count whose target is 0 reports its target on every step, not only on the last.
     private bool totalCountStarted;
     private bool buttonsShown;
+    private int lit;
 
     protected override void OnFirstFrame()
     {
         var manager = IngameUiManager.instance;
         var sounds = SoundManager.instance;
         sounds.PlayOneShot(SoundManager.Sounds.LCSOUND);
-        // The finished level's unlock and its coins are one save: stored a frame apart, a crash kept
-        // the unlock without the coins.
+        lit = StarCount(manager.ingameScore - manager.levelScore, manager.levelMostPoints);
+        // The finished level's unlock, its coins and its stars are one save: stored a frame apart, a
+        // crash kept the unlock without the coins.
         using (var levelEnd = Prefs.BeginBatch())
         {
             IngameUiManager.StoreNextLevelUnlock();
             CoinBalance.Add(manager.ingameScore);
+            LevelStars.Record(GameEnums.currentLevel, lit);
             levelEnd.Commit();
         }
         Tween.ScaleTo(levelUpPopUp, Vector3.One, new TweenArgs { Delay = 0.5f, Speed = 7f, Ease = Ease.EaseOutElastic });
@@ -52,7 +55,6 @@ public sealed class levelCompleteScript : Behaviour
         sounds.PlayOneShot(SoundManager.Sounds.BUGAL);
         yield return Wait.Seconds(1f);
 
-        int lit = StarCount(manager.ingameScore - manager.levelScore, manager.levelMostPoints);
         for (int i = 0; i < lit; i++)
         {
             if (i > 0) yield return Wait.Seconds(StarStep);
