@@ -196,7 +196,7 @@ internal sealed class DesktopHost
             ScreenHeight = Raylib.GetScreenHeight(),
             SettingKeys = settingKeys,
             StartLevel = options.Level,
-            Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = new SystemPageOpener(devLog), PageAddresses = pages },
+            Services = new PlatformServices { RewardedVideos = card, Application = application, Pages = new SystemPageOpener(devLog), PageAddresses = pages, Date = new LocalDate() },
         });
         var ui = new UiRenderer(fonts, scenes.Sprites);
         var joystickFade = new JoystickFade();

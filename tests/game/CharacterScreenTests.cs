@@ -213,24 +213,90 @@ public sealed class CharacterScreenTests
         Assert.Equal(0, Screen.ShownCharacter);
     }
 
+    private static DailyWheel OpenWheel(FrontEndHost host)
+    {
+        host.Click("/UpgradeCanvas/SpinBtn");
+        return host.Find("/UpgradeCanvas/FortuneWheel/Panel").GetComponent<DailyWheel>()!;
+    }
+
+    private static int SpinAndWait(FrontEndHost host, DailyWheel wheel)
+    {
+        int before = host.Prefs.GetInt("TotalCoins");
+        host.Click("/UpgradeCanvas/FortuneWheel/Panel/spinWheelBtn");
+        Assert.True(host.Host.StepUntil(() => !wheel.IsSpinning, maxFrames: 300));
+        return host.Prefs.GetInt("TotalCoins") - before;
+    }
+
     [Fact]
-    public void The_fortune_wheel_turns_and_ticks_while_shown_and_pays_nothing()
+    public void The_wheel_pays_once_a_day_and_stops_on_the_sector_it_paid()
     {
         var host = new FrontEndHost().StartAtCharacterScreen();
         var s = Screen;
-        host.Click("/UpgradeCanvas/SpinBtn");
-        Assert.True(s.fortuneWheel.ActiveSelf);
+        var wheel = OpenWheel(host);
         Assert.True(SoundManager.instance.BgSound!.Mute);
-        var wheel = host.Find("/UpgradeCanvas/FortuneWheel/Panel/Wheel");
-        var before = wheel.Transform.Rotation;
+        Assert.Equal("One free spin a day: try your luck!", wheel.status.Text);
+        // Every sector wears its prize.
+        Assert.Equal(wheel.prizes.Select(p => p.ToString()), wheel.sectorLabels.Select(l => l.Text));
         host.Audio.Clear();
-        host.StepSeconds(1f);
-        Assert.NotEqual(before, wheel.Transform.Rotation);
-        Assert.NotEmpty(host.Audio.PlaybacksOf("WheelTick"));
 
+        int paid = SpinAndWait(host, wheel);
+
+        Assert.Equal(wheel.prizes[wheel.PaidSector], paid);
+        Assert.Equal(wheel.PaidSector, wheel.SectorShown);
+        Assert.Equal(paid.ToString(), wheel.sectorLabels[wheel.SectorShown].Text);
+        Assert.Equal((100000 + paid).ToString(), s.totalCoinsText.Text);
+        // It ticks as the sectors pass, more than once round, and rings the prize in at the end.
+        Assert.True(host.Audio.PlaybacksOf("WheelTick").Count > wheel.prizes.Length);
+        Assert.Single(host.Audio.PlaybacksOf("CoinBuy"));
+        Assert.False(wheel.spinButton.ActiveSelf);
+        Assert.Equal($"You won {paid} coins!\nNext free spin: tomorrow", wheel.status.Text);
+
+        // The same day nothing more is paid, also through the button's method.
+        wheel.Spin();
+        Assert.False(wheel.IsSpinning);
         host.Click("/UpgradeCanvas/FortuneWheel/Panel/fortuneWheelBackBtn");
         Assert.False(s.fortuneWheel.ActiveSelf);
         Assert.False(SoundManager.instance.BgSound!.Mute);
-        Assert.Equal(100000, host.Prefs.GetInt("TotalCoins"));
+        OpenWheel(host);
+        Assert.False(wheel.spinButton.ActiveSelf);
+        Assert.Equal("Next free spin: tomorrow", wheel.status.Text);
+        Assert.Equal(100000 + paid, host.Prefs.GetInt("TotalCoins"));
+
+        // The next day it spins again.
+        host.Date.NextDay();
+        host.Click("/UpgradeCanvas/FortuneWheel/Panel/fortuneWheelBackBtn");
+        OpenWheel(host);
+        int second = SpinAndWait(host, wheel);
+        Assert.Equal(wheel.prizes[wheel.PaidSector], second);
+        Assert.Equal(wheel.PaidSector, wheel.SectorShown);
+    }
+
+    [Fact]
+    public void The_day_of_the_spin_is_paid_with_it_in_one_save_and_survives_a_restart()
+    {
+        using var disk = new RecordedDisk();
+        var date = new SettableDate { Today = new DateOnly(2027, 3, 9) };
+        var host = new FrontEndHost(disk.Store, date: date).StartAtCharacterScreen();
+        var wheel = OpenWheel(host);
+        int before = disk.States.Count;
+        host.Click("/UpgradeCanvas/FortuneWheel/Panel/spinWheelBtn");
+        var save = Assert.Single(disk.States.Skip(before));
+        Assert.Equal(date.Today.DayNumber, save[DailyWheel.SpinDayKey]);
+        Assert.Equal(100000 + wheel.prizes[wheel.PaidSector], save["TotalCoins"]);
+
+        var again = new FrontEndHost(disk.Store, date: date).StartAtCharacterScreen();
+        var reopened = OpenWheel(again);
+        Assert.False(reopened.spinButton.ActiveSelf);
+        Assert.Equal("Next free spin: tomorrow", reopened.status.Text);
+    }
+
+    [Fact]
+    public void A_wheel_prize_on_a_full_purse_stops_at_the_top()
+    {
+        var host = new FrontEndHost().StartAtCharacterScreen();
+        host.Prefs.SetInt("TotalCoins", int.MaxValue - 10);
+        var wheel = OpenWheel(host);
+        SpinAndWait(host, wheel);
+        Assert.Equal(int.MaxValue, host.Prefs.GetInt("TotalCoins"));
     }
 }

@@ -8,8 +8,9 @@ namespace DeepBreath.Game.Tests;
 /// </summary>
 internal sealed class FrontEndHost
 {
-    public FrontEndHost(PreferenceStore? prefs = null, int width = 1920, int height = 1080, OutsidePages? pages = null)
+    public FrontEndHost(PreferenceStore? prefs = null, int width = 1920, int height = 1080, OutsidePages? pages = null, SettableDate? date = null)
     {
+        Date = date ?? new SettableDate();
         LevelTestHost.ResetStatics();
         var registry = new SceneRegistry();
         registry.RegisterContent(SceneRegistry.DefaultContentFolder, typeof(MenuUi).Assembly);
@@ -25,7 +26,7 @@ internal sealed class FrontEndHost
             ScreenWidth = width,
             ScreenHeight = height,
             SettingKeys = StartScenes.ReadContent(SceneRegistry.DefaultContentFolder).Settings,
-            Services = new PlatformServices { RewardedVideos = Videos, Pages = Opener, PageAddresses = pages ?? OutsidePages.LoadDefault() },
+            Services = new PlatformServices { RewardedVideos = Videos, Pages = Opener, PageAddresses = pages ?? OutsidePages.LoadDefault(), Date = Date },
         });
     }
 
@@ -35,6 +36,9 @@ internal sealed class FrontEndHost
     public RecordingAudioBackend Audio { get; }
     public HeadlessRewardedVideos Videos { get; } = new();
     public RecordingPageOpener Opener { get; } = new();
+
+    /// <summary>The calendar the game sees; tests turn the day over.</summary>
+    public SettableDate Date { get; }
     public string Scene => Runtime.ActiveSceneName;
 
     /// <summary>Starts the game at the splash and waits for the menu's first frame.</summary>

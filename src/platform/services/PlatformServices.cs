@@ -8,6 +8,7 @@ public sealed class PlatformServices
     public IRewardedVideoService RewardedVideos { get; init; } = new HeadlessRewardedVideos();
     public IPageOpener Pages { get; init; } = new RecordingPageOpener();
     public IApplicationControl Application { get; init; } = new HeadlessApplication();
+    public IDateSource Date { get; init; } = new SettableDate();
 
     /// <summary>The build's outside-page addresses; read from content/pages.yaml on first use unless given.</summary>
     public OutsidePages PageAddresses
