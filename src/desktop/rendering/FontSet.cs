@@ -8,10 +8,12 @@ internal sealed class FontSet : IDisposable
 {
     private static readonly int[] Sizes = { 20, 32, 48, 72, 112 };
     private readonly Font[] fonts;
+    private readonly TextFit.Measure measureWidth;
 
     public FontSet(string ttfPath)
     {
         var codepoints = Codepoints();
+        measureWidth = MeasureWidth;
         fonts = new Font[Sizes.Length];
         for (int i = 0; i < Sizes.Length; i++)
         {
@@ -35,35 +37,27 @@ internal sealed class FontSet : IDisposable
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Pick(size), text, size, Spacing(size));
 
     /// <summary>
-    /// Draws <paramref name="text"/> aligned inside a top-left-origin rectangle. In a box with room for
-    /// more than one line, lines too wide for it break between words; every line keeps the alignment. Laid-out texts are kept, so steady frames
-    /// measure and allocate nothing new.
+    /// Draws <paramref name="text"/> aligned inside a top-left-origin rectangle, fitted as <see cref="TextFit"/>
+    /// says: a one-line box shrinks its text to the width, a taller one breaks lines between words and
+    /// shrinks them to the height; every line keeps the alignment. Laid-out texts are kept, so steady
+    /// frames measure and allocate nothing new.
     /// </summary>
     public void Draw(string text, Rectangle box, float size, Raylib_cs.Color colour, TextAlign align, bool shadow = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f) return;
-        var font = Pick(size);
-        float spacing = Spacing(size);
-        var extent = Raylib.MeasureTextEx(font, text, size, spacing);
+        var laid = LayoutOf(text, box.Width, box.Height, size);
+        float fitted = laid.Fit.Size;
+        var font = Pick(fitted);
+        float spacing = Spacing(fitted);
         int column = (int)align % 3, row = (int)align / 3;
-        // a box a single line high keeps its text on one line, as a title or a label expects
-        bool fits = extent.X <= box.Width + 0.5f || box.Width <= size || box.Height < size + LineStep(size);
-        if (fits && !text.Contains('\n', StringComparison.Ordinal))
-        {
-            float x = column switch { 0 => box.X, 1 => box.X + (box.Width - extent.X) * 0.5f, _ => box.X + box.Width - extent.X };
-            float y = row switch { 0 => box.Y, 1 => box.Y + (box.Height - extent.Y) * 0.5f, _ => box.Y + box.Height - extent.Y };
-            DrawLine(font, text, new Vector2(x, y), size, spacing, colour, shadow);
-            return;
-        }
-        var layout = LayoutOf(font, text, size, spacing, fits ? float.MaxValue : box.Width);
-        float step = LineStep(size);
-        float height = step * (layout.Lines.Length - 1) + size;
+        float step = TextFit.LineStep(fitted);
+        float height = laid.Fit.Lines.Length == 1 ? laid.SingleHeight : laid.Fit.Height(step);
         float top = row switch { 0 => box.Y, 1 => box.Y + (box.Height - height) * 0.5f, _ => box.Y + box.Height - height };
-        for (int i = 0; i < layout.Lines.Length; i++)
+        for (int i = 0; i < laid.Fit.Lines.Length; i++)
         {
-            float w = layout.Widths[i];
+            float w = laid.Widths[i];
             float x = column switch { 0 => box.X, 1 => box.X + (box.Width - w) * 0.5f, _ => box.X + box.Width - w };
-            DrawLine(font, layout.Lines[i], new Vector2(x, top + i * step), size, spacing, colour, shadow);
+            DrawLine(font, laid.Fit.Lines[i], new Vector2(x, top + i * step), fitted, spacing, colour, shadow);
         }
     }
 
@@ -78,43 +72,27 @@ internal sealed class FontSet : IDisposable
         Raylib.DrawTextEx(font, line, at, size, spacing, colour);
     }
 
-    /// <summary>The window library's own step between lines, so screens laid out with line breaks look as they did.</summary>
-    private static float LineStep(float size) => size + 2f;
-
     private const int LayoutCacheLimit = 256;
-    private readonly Dictionary<(string Text, int Width, int Size), TextLayout> layouts = new();
+    private readonly Dictionary<(string Text, int Width, int Height, int Size), TextLayout> layouts = new();
 
-    private sealed record TextLayout(string[] Lines, float[] Widths);
+    private sealed record TextLayout(FittedText Fit, float[] Widths, float SingleHeight);
 
-    /// <summary>The text's lines, broken between words where one would be wider than <paramref name="width"/>; kept per text, width and size.</summary>
-    private TextLayout LayoutOf(Font font, string text, float size, float spacing, float width)
+    /// <summary>The text fitted to a box, kept per text, box and size.</summary>
+    private TextLayout LayoutOf(string text, float width, float height, float size)
     {
-        var key = (text, width >= float.MaxValue ? -1 : (int)width, (int)(size * 10f));
+        var key = (text, (int)width, (int)height, (int)(size * 10f));
         if (layouts.TryGetValue(key, out var done)) return done;
         if (layouts.Count >= LayoutCacheLimit) layouts.Clear(); // typed-out texts come and go
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            string line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, size, spacing).X > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else
-                {
-                    line = candidate;
-                }
-            }
-            lines.Add(line);
-        }
-        var widths = new float[lines.Count];
-        for (int i = 0; i < widths.Length; i++) widths[i] = Raylib.MeasureTextEx(font, lines[i], size, spacing).X;
-        return layouts[key] = new TextLayout(lines.ToArray(), widths);
+        var fit = TextFit.Fit(text, width, height, size, measureWidth);
+        var font = Pick(fit.Size);
+        float spacing = Spacing(fit.Size);
+        var widths = new float[fit.Lines.Length];
+        for (int i = 0; i < widths.Length; i++) widths[i] = Raylib.MeasureTextEx(font, fit.Lines[i], fit.Size, spacing).X;
+        float single = Raylib.MeasureTextEx(font, fit.Lines[0], fit.Size, spacing).Y;
+        return layouts[key] = new TextLayout(fit, widths, single);
     }
+
+    private float MeasureWidth(string text, float size) => Raylib.MeasureTextEx(Pick(size), text, size, Spacing(size)).X;
 
     private static float Spacing(float size) => size * 0.02f;
 

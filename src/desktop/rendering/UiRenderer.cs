@@ -64,8 +64,11 @@ internal sealed class UiRenderer
             float alpha = knob != null && (owner == knob || owner == ring) ? JoystickAlpha : 1f;
             if (alpha <= 0.004f) continue;
             bool rotated = MathF.Abs(item.RotationDegrees) > 0.01f;
-            bool transformed = rotated || item.IsMirrored;
+            // A text on a growing (or shrinking) element is laid out at its final size and drawn scaled.
+            bool growing = item.Text != null && (MathF.Abs(item.Grow.X - 1f) > 0.001f || MathF.Abs(item.Grow.Y - 1f) > 0.001f);
+            bool transformed = rotated || item.IsMirrored || growing;
             var box = ToTopLeft(bounds, screenHeight);
+            float textScale = item.Scale;
             if (transformed)
             {
                 // Turn and mirror about the rectangle's middle; the UI's angles run counter-clockwise with y up.
@@ -76,9 +79,16 @@ internal sealed class UiRenderer
                 Rlgl.Scalef(item.MirrorX ? -1f : 1f, item.MirrorY ? -1f : 1f, 1f);
                 if (item.IsMirrored) Rlgl.DisableBackfaceCulling(); // mirroring flips the triangles' winding
                 box = new Rectangle(-box.Width * 0.5f, -box.Height * 0.5f, box.Width, box.Height);
+                if (growing && item.Grow.X > 0.001f && item.Grow.Y > 0.001f)
+                {
+                    Rlgl.Scalef(item.Grow.X, item.Grow.Y, 1f);
+                    var final = item.Rect.LayoutSize;
+                    box = new Rectangle(-final.X * 0.5f, -final.Y * 0.5f, final.X, final.Y);
+                    textScale = item.CanvasScale;
+                }
             }
             if (item.Image is { } image) DrawImage(image, bounds, box, screenHeight, transformed, alpha);
-            else if (item.Text is { } text) DrawText(text, box, item.Scale);
+            else if (item.Text is { } text && (!growing || (item.Grow.X > 0.001f && item.Grow.Y > 0.001f))) DrawText(text, box, textScale);
             if (transformed)
             {
                 Rlgl.DrawRenderBatchActive();

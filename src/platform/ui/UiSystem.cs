@@ -460,7 +460,11 @@ public sealed class UiSystem
                     var t = o.Transform;
                     float rotation = MathX.ToEuler(t.Rotation).Z;
                     var scale = t.LossyScale;
-                    first = new UiDrawItem((Behaviour)c, rect, rect.ScreenBounds, rotation, canvasScale * MathF.Abs(scale.Y), scale.X < 0f, scale.Y < 0f);
+                    first = new UiDrawItem((Behaviour)c, rect, rect.ScreenBounds, rotation, canvasScale * MathF.Abs(scale.Y), scale.X < 0f, scale.Y < 0f)
+                    {
+                        Grow = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
+                        CanvasScale = canvasScale,
+                    };
                     into.Add(first.Value);
                 }
                 else into.Add(first.Value with { Element = (Behaviour)c });
