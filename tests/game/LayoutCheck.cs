@@ -1,0 +1,109 @@
+namespace DeepBreath.Game.Tests;
+
+/// <summary>
+/// What a player would call a broken layout, found in the draw list of the screen now up: a text whose
+/// words do not fit its box even shrunk, a text running out of the panel or button it sits on, a panel, button or text cut by the window's edge, two texts
+/// on top of each other, or two panels or buttons covering each other. Only the top layer is looked at
+/// (what lies above the last full-screen backdrop, as a pop-up covers its screen); parts off screen
+/// (a banner waiting above the top edge) are left out.
+/// </summary>
+internal static class LayoutCheck
+{
+    private sealed record Ink(UiDrawItem Item, ScreenRect Box);
+
+    public static List<string> Problems(Runtime runtime)
+    {
+        var items = new List<UiDrawItem>();
+        runtime.Ui.CollectDrawList(items);
+        int width = runtime.Input.ScreenWidth, height = runtime.Input.ScreenHeight;
+        var layer = TopLayer(items, width, height);
+        var problems = new List<string>();
+        var texts = new List<Ink>();
+        foreach (var item in layer)
+        {
+            if (item.Text is not { } text || string.IsNullOrWhiteSpace(text.Text) || text.Color.A <= 0.02f) continue;
+            var box = item.Bounds;
+            var fit = TextFit.Fit(text.Text, box.Width, box.Height, text.FontSize * item.Scale, GameFontWidths.Shipped.Measure);
+            float inkWidth = fit.Lines.Max(l => GameFontWidths.Shipped.Measure(l, fit.Size));
+            float inkHeight = fit.Height(TextFit.LineStep(fit.Size));
+            if (inkWidth > box.Width + 1f || inkHeight > box.Height * 1.15f + 1f)
+                problems.Add($"{Name(item)} \"{text.Text}\" ({inkWidth:0}×{inkHeight:0}) does not fit its box {box.Width:0}×{box.Height:0}");
+            var ink = Centred(box, inkWidth, inkHeight, text.Align);
+            texts.Add(new Ink(item, ink));
+            if (Holder(item, layer) is { } holder && !Inside(ink, holder.Bounds, 1f))
+                problems.Add($"{Name(item)} \"{text.Text}\" runs out of {Name(holder)}");
+        }
+        for (int i = 0; i < texts.Count; i++)
+            for (int j = i + 1; j < texts.Count; j++)
+                if (Overlap(texts[i].Box, texts[j].Box, 1f))
+                    problems.Add($"texts {Name(texts[i].Item)} and {Name(texts[j].Item)} overlap");
+        var panels = layer.Where(IsPanel).ToList();
+        var window = new ScreenRect(0f, 0f, width, height);
+        foreach (var part in panels.Concat(texts.Select(t => t.Item)))
+            if (!Inside(part.Bounds, window, 1f)) problems.Add($"{Name(part)} runs off the window");
+        for (int i = 0; i < panels.Count; i++)
+            for (int j = i + 1; j < panels.Count; j++)
+            {
+                var a = panels[i].Element.GameObject;
+                var b = panels[j].Element.GameObject;
+                if (a == b || IsAbove(a, b) || IsAbove(b, a)) continue;
+                if (Overlap(panels[i].Bounds, panels[j].Bounds, 2f)) problems.Add($"{Name(panels[i])} and {Name(panels[j])} overlap");
+            }
+        return problems;
+    }
+
+    /// <summary>What is drawn after the last image covering the whole screen; a scene's own background is below it.</summary>
+    private static List<UiDrawItem> TopLayer(List<UiDrawItem> items, int width, int height)
+    {
+        int start = 0;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Image is { } image && image.Color.A > 0.3f && items[i].Bounds.Width >= width - 1 && items[i].Bounds.Height >= height - 1) start = i + 1;
+        return items.Skip(start).Where(i => OnScreen(i.Bounds, width, height) && i.Bounds.Width > 0.5f && i.Bounds.Height > 0.5f).ToList();
+    }
+
+    /// <summary>Panels and buttons; scenery drawn in shapes (dunes, kelp, a sun) may lie behind and across them.</summary>
+    private static bool IsPanel(UiDrawItem item) =>
+        item.Image is { } image && image.Color.A > 0.3f && (image.Sprite == "panel" || item.Element.GameObject.GetComponent<UiButton>() != null);
+
+    /// <summary>The nearest shape above the text that it is drawn on (a panel, a button, a ribbon).</summary>
+    private static UiDrawItem? Holder(UiDrawItem text, List<UiDrawItem> layer)
+    {
+        for (var o = text.Element.GameObject.Parent; o != null; o = o.Parent)
+            foreach (var item in layer)
+                if (item.Element.GameObject == o && item.Image is { } image && image.Color.A > 0.3f) return item;
+        return null;
+    }
+
+    private static bool IsAbove(GameObject ancestor, GameObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    private static ScreenRect Centred(ScreenRect box, float w, float h, TextAlign align)
+    {
+        int column = (int)align % 3, row = (int)align / 3;
+        float x = column switch { 0 => box.X, 1 => box.X + (box.Width - w) * 0.5f, _ => box.X + box.Width - w };
+        // Rows count from the top; screen rectangles have y up.
+        float top = box.Y + box.Height;
+        float y = row switch { 0 => top - h, 1 => box.Y + (box.Height - h) * 0.5f, _ => box.Y };
+        return new ScreenRect(x, y, w, h);
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b, float slack) =>
+        a.X + slack < b.X + b.Width && b.X + slack < a.X + a.Width && a.Y + slack < b.Y + b.Height && b.Y + slack < a.Y + a.Height;
+
+    private static bool Inside(ScreenRect inner, ScreenRect outer, float slack) =>
+        inner.X >= outer.X - slack && inner.Y >= outer.Y - slack && inner.X + inner.Width <= outer.X + outer.Width + slack && inner.Y + inner.Height <= outer.Y + outer.Height + slack;
+
+    private static bool OnScreen(ScreenRect r, int width, int height) =>
+        r.X + r.Width > 0f && r.Y + r.Height > 0f && r.X < width && r.Y < height;
+
+    private static string Name(UiDrawItem item)
+    {
+        var parts = new List<string>();
+        for (var o = item.Element.GameObject; o != null && parts.Count < 3; o = o.Parent) parts.Insert(0, o.Name);
+        return string.Join("/", parts);
+    }
+}
