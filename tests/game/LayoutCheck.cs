@@ -38,6 +38,13 @@ internal static class LayoutCheck
                 if (Overlap(texts[i].Box, texts[j].Box, 1f))
                     problems.Add($"texts {Name(texts[i].Item)} and {Name(texts[j].Item)} overlap");
         var panels = layer.Where(IsPanel).ToList();
+        foreach (var text in texts)
+            foreach (var panel in panels)
+            {
+                var o = panel.Element.GameObject;
+                if (IsAbove(o, text.Item.Element.GameObject) || !Overlap(text.Box, panel.Bounds, 1f)) continue;
+                problems.Add($"{Name(text.Item)} \"{text.Item.Text!.Text}\" lies under or over {Name(panel)}");
+            }
         var window = new ScreenRect(0f, 0f, width, height);
         foreach (var part in panels.Concat(texts.Select(t => t.Item)))
             if (!Inside(part.Bounds, window, 1f)) problems.Add($"{Name(part)} runs off the window");
