@@ -33,6 +33,8 @@ internal static class LayoutCheck
             if (Holder(item, layer) is { } holder && !Inside(ink, holder.Bounds, 1f))
                 problems.Add($"{Name(item)} \"{text.Text}\" runs out of {Name(holder)}");
         }
+        // A view that shows no words at all is not the view meant: the check would pass on nothing.
+        if (texts.Count == 0) problems.Add("the top layer shows no text");
         for (int i = 0; i < texts.Count; i++)
             for (int j = i + 1; j < texts.Count; j++)
                 if (Overlap(texts[i].Box, texts[j].Box, 1f))
@@ -59,12 +61,15 @@ internal static class LayoutCheck
         return problems;
     }
 
-    /// <summary>What is drawn after the last image covering the whole screen; a scene's own background is below it.</summary>
+    /// <summary>
+    /// What is drawn after the last backdrop covering the whole screen (one that catches taps, as a
+    /// pop-up's does); a scene's own background is below it, a fading veil is not a layer.
+    /// </summary>
     private static List<UiDrawItem> TopLayer(List<UiDrawItem> items, int width, int height)
     {
         int start = 0;
         for (int i = 0; i < items.Count; i++)
-            if (items[i].Image is { } image && image.Color.A > 0.3f && items[i].Bounds.Width >= width - 1 && items[i].Bounds.Height >= height - 1) start = i + 1;
+            if (items[i].Image is { RaycastTarget: true } image && image.Color.A > 0.3f && items[i].Bounds.Width >= width - 1 && items[i].Bounds.Height >= height - 1) start = i + 1;
         return items.Skip(start).Where(i => OnScreen(i.Bounds, width, height) && i.Bounds.Width > 0.5f && i.Bounds.Height > 0.5f).ToList();
     }
 

@@ -1,0 +1,41 @@
+namespace DeepBreath.Game.Tests;
+
+/// <summary>The level's pop-ups, settled, at the window sizes players use: nothing covers anything and every text fits.</summary>
+public sealed class LevelPopUpLayoutTests
+{
+    private static readonly (int Width, int Height)[] Sizes = { (800, 700), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160) };
+
+    private static readonly Dictionary<string, Action<HeadlessHost>> Views = new()
+    {
+        ["target pop-up"] = h => { IngameUiManager.instance.targetBg!.SetActive(true); h.Step(45); },
+        ["pause menu"] = h => { Play(h); IngameUiManager.instance.OnButtonClick("PauseBtn"); h.Step(90); },
+        ["revive pop-up"] = h => { Play(h); IngameUiManager.instance.healthFillBar.FillAmount = 0f; h.Step(90); },
+        ["level complete"] = h => { Play(h); IngameUiManager.instance.showlevelCompletePopUp(); h.Step(300); },
+    };
+
+    public static TheoryData<string, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var view in Views.Keys)
+            foreach (var (w, h) in Sizes) data.Add(view, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Nothing_covers_anything_and_every_text_fits(string view, int width, int height)
+    {
+        var host = LevelTestHost.Level0();
+        host.Runtime.Input.ScreenWidth = width;
+        host.Runtime.Input.ScreenHeight = height;
+        Views[view](host);
+        var problems = LayoutCheck.Problems(host.Runtime);
+        Assert.True(problems.Count == 0, $"{view} at {width}×{height}:\n" + string.Join("\n", problems));
+    }
+
+    private static void Play(HeadlessHost host)
+    {
+        IngameUiManager.instance.enableIngameUI();
+        host.Step(30);
+    }
+}
