@@ -24,8 +24,11 @@ public sealed class UiNumberTextTests
         label.SetNumber(7);
         label.Text = "Free";
         Assert.Equal("Free", label.Text);
+        Assert.False(label.TryGetNumber(out _)); // a renderer draws the text, not the old number
         label.SetNumber(7); // the same number as before the text: it shows again
         Assert.Equal("7", label.Text);
+        Assert.True(label.TryGetNumber(out int shown));
+        Assert.Equal(7, shown);
     }
 
     [Fact]

@@ -61,13 +61,37 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>Draws <paramref name="value"/>'s digits on one line, with the shadow, as <see cref="Draw"/> draws a label.</summary>
+    public unsafe void DrawNumber(int value, Rectangle box, float size, Raylib_cs.Color colour, TextAlign align)
+    {
+        if (size <= 0.5f) return;
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
+        // Digits and the minus sign are ASCII, so each char is its own UTF-8 byte.
+        sbyte* text = stackalloc sbyte[length + 1];
+        for (int i = 0; i < length; i++) text[i] = (sbyte)digits[i];
+        text[length] = 0;
+        var font = Pick(size);
+        float spacing = Spacing(size);
+        var extent = Raylib.MeasureTextEx(font, text, size, spacing);
+        int column = (int)align % 3, row = (int)align / 3;
+        float x = column switch { 0 => box.X, 1 => box.X + (box.Width - extent.X) * 0.5f, _ => box.X + box.Width - extent.X };
+        float y = row switch { 0 => box.Y, 1 => box.Y + (box.Height - extent.Y) * 0.5f, _ => box.Y + box.Height - extent.Y };
+        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        Raylib.DrawTextEx(font, text, at + ShadowOffset(size), size, spacing, Shade(colour));
+        Raylib.DrawTextEx(font, text, at, size, spacing, colour);
+    }
+
+    private static Vector2 ShadowOffset(float size) => new(0, MathF.Max(1f, size * 0.06f));
+
+    private static Raylib_cs.Color Shade(Raylib_cs.Color colour) => new((byte)0, (byte)20, (byte)40, (byte)(colour.A * 0.45f));
+
     private static void DrawLine(Font font, string line, Vector2 at, float size, float spacing, Raylib_cs.Color colour, bool shadow)
     {
         at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
         if (shadow)
         {
-            var shade = new Raylib_cs.Color((byte)0, (byte)20, (byte)40, (byte)(colour.A * 0.45f));
-            Raylib.DrawTextEx(font, line, at + new Vector2(0, MathF.Max(1f, size * 0.06f)), size, spacing, shade);
+            Raylib.DrawTextEx(font, line, at + ShadowOffset(size), size, spacing, Shade(colour));
         }
         Raylib.DrawTextEx(font, line, at, size, spacing, colour);
     }

@@ -140,7 +140,9 @@ internal sealed class UiRenderer
     private void DrawText(UiText text, Rectangle box, float scale)
     {
         var colour = ColorConvert.ToRaylib(text.Color);
-        if (colour.A == 0 || string.IsNullOrEmpty(text.Text)) return;
-        fonts.Draw(text.Text, box, text.FontSize * scale, colour, text.Align, shadow: true);
+        if (colour.A == 0) return;
+        // A count shows a new number every frame: its digits are drawn without making its string.
+        if (text.TryGetNumber(out int number)) fonts.DrawNumber(number, box, text.FontSize * scale, colour, text.Align);
+        else if (!string.IsNullOrEmpty(text.Text)) fonts.Draw(text.Text, box, text.FontSize * scale, colour, text.Align, shadow: true);
     }
 }

@@ -41,6 +41,13 @@ public sealed class UiText : Behaviour
         showsNumber = textStale = true;
     }
 
+    /// <summary>The number the label shows, if it shows one (a renderer can draw its digits without the string).</summary>
+    public bool TryGetNumber(out int value)
+    {
+        value = number;
+        return showsNumber;
+    }
+
     public float FontSize { get; set; } = 36f;
     public Color Color { get; set; } = Color.White;
     public TextAlign Align { get; set; } = TextAlign.MiddleCenter;
