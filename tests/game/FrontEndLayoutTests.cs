@@ -6,8 +6,6 @@ namespace DeepBreath.Game.Tests;
 /// </summary>
 public sealed class FrontEndLayoutTests
 {
-    private static readonly (int Width, int Height)[] Sizes = { (800, 700), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160) };
-
     private static readonly Dictionary<string, Action<FrontEndHost>> Views = new()
     {
         ["privacy notice"] = h => Menu(h, privacySeen: false),
@@ -26,13 +24,7 @@ public sealed class FrontEndLayoutTests
         ["loading"] = h => { Levels(h); h.Click("/LevelCanvas/Grid/Tab1/level1"); h.StepSeconds(1.5f); h.Click("/LevelCanvas/InfoPopUp/Panel/nextBtn"); h.WaitFor("Loading"); h.StepSeconds(0.5f); },
     };
 
-    public static TheoryData<string, int, int> Cases()
-    {
-        var data = new TheoryData<string, int, int>();
-        foreach (var view in Views.Keys)
-            foreach (var (w, h) in Sizes) data.Add(view, w, h);
-        return data;
-    }
+    public static TheoryData<string, int, int> Cases() => LayoutCheck.Cases(Views.Keys);
 
     [Theory]
     [MemberData(nameof(Cases))]

@@ -11,6 +11,18 @@ internal static class LayoutCheck
 {
     private sealed record Ink(UiDrawItem Item, ScreenRect Box);
 
+    /// <summary>The window sizes players use: a small window through 16:9, ultra-wide and 4K.</summary>
+    public static readonly (int Width, int Height)[] Sizes = { (800, 700), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160) };
+
+    /// <summary>Every view at every size, as test cases.</summary>
+    public static TheoryData<string, int, int> Cases(IEnumerable<string> views)
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var view in views)
+            foreach (var (w, h) in Sizes) data.Add(view, w, h);
+        return data;
+    }
+
     public static List<string> Problems(Runtime runtime)
     {
         var items = new List<UiDrawItem>();

@@ -3,8 +3,6 @@ namespace DeepBreath.Game.Tests;
 /// <summary>The level's pop-ups, settled, at the window sizes players use: nothing covers anything and every text fits.</summary>
 public sealed class LevelPopUpLayoutTests
 {
-    private static readonly (int Width, int Height)[] Sizes = { (800, 700), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160) };
-
     private static readonly Dictionary<string, Action<HeadlessHost>> Views = new()
     {
         ["target pop-up"] = h => { IngameUiManager.instance.targetBg!.SetActive(true); h.Step(45); },
@@ -13,13 +11,7 @@ public sealed class LevelPopUpLayoutTests
         ["level complete"] = h => { Play(h); IngameUiManager.instance.showlevelCompletePopUp(); h.Step(300); },
     };
 
-    public static TheoryData<string, int, int> Cases()
-    {
-        var data = new TheoryData<string, int, int>();
-        foreach (var view in Views.Keys)
-            foreach (var (w, h) in Sizes) data.Add(view, w, h);
-        return data;
-    }
+    public static TheoryData<string, int, int> Cases() => LayoutCheck.Cases(Views.Keys);
 
     [Theory]
     [MemberData(nameof(Cases))]
