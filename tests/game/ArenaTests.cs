@@ -23,6 +23,7 @@ public sealed class ArenaTests
     [InlineData("Fountain", 0f)]
     [InlineData("IceStack", 0f)]
     [InlineData("Octopus", 0f)]
+    [InlineData("MermanStatue", 0f)]
     [InlineData("HarpoonLauncher", -0.9f)]
     [InlineData("GearBeacon", 0f)]
     [InlineData("GearGate", 0f)]
@@ -37,5 +38,45 @@ public sealed class ArenaTests
         var p = a.World(name).Transform.Position;
         Assert.True(terrain.GetComponent<TerrainShape>()!.Field.Sample(p.X - corner.X, p.Z - corner.Z, out float h, out _), $"{name} lies off the terrain");
         Assert.InRange(p.Y + baseBelowOrigin - (corner.Y + h), -0.5f, 0.5f);
+    }
+
+    /// <summary>
+    /// Each creature of the arena plays its idle loop on the child its clip moves, and the gesture its
+    /// trigger names (the bite, the snap, the trident strike) runs and gives way to the loop again.
+    /// </summary>
+    [Theory]
+    [InlineData("MerManSwim", "Hover", "Model/ArmL", "Attack", "Strike", "Model/Trediant")]
+    [InlineData("MerManIdle", "Hover", "Model", "Attack", "Strike", "Model/Tail")]
+    [InlineData("Crab", "Scuttle", "LegL0", "Attack", "Snap", "ClawL")]
+    [InlineData("Shark", "Swim", "Model/Jaw", "Attack", "Bite", "Model/Jaw")]
+    [InlineData("PatrolFish", "Swim", "Model/Jaw", "Attack", "Bite", "Model/Jaw")]
+    [InlineData("CurrentFish", "Swim", "Model/Jaw", "Attack", "Bite", "Model/Jaw")]
+    [InlineData("Whale", "Glide", "FlipperL", null, null, null)]
+    public void Every_creature_plays_its_loop_and_its_gesture(string name, string loop, string loopPart, string? trigger, string? gesture, string? gesturePart)
+    {
+        var a = ArenaHost.Playing();
+        var creature = a.World(name);
+        var animator = creature.GetComponent<Animator>()!;
+        Assert.True(animator.IsInState(loop), $"{name} is in {animator.CurrentState}");
+        Assert.True(Moves(a, creature, loopPart, 20), $"{name}'s {loop} leaves {loopPart} still");
+        if (trigger == null) return;
+
+        animator.SetTrigger(trigger);
+        a.Host.Step();
+        Assert.True(animator.IsInState(gesture!), $"{name} went to {animator.CurrentState} on {trigger}");
+        Assert.True(Moves(a, creature, gesturePart!, 4), $"{name}'s {gesture} leaves {gesturePart} still");
+        Assert.True(a.Host.StepUntil(() => animator.IsInState(loop), 60), $"{name} stays in {animator.CurrentState}");
+    }
+
+    private static bool Moves(ArenaHost a, GameObject creature, string path, int frames)
+    {
+        var part = creature.Transform.Find(path) ?? throw new InvalidOperationException($"{creature.Name} has no {path}");
+        var (position, rotation) = (part.LocalPosition, part.LocalRotation);
+        for (int f = 0; f < frames; f++)
+        {
+            a.Host.Step();
+            if (Vector3.Distance(position, part.LocalPosition) > 1e-3f || MathF.Abs(Quaternion.Dot(rotation, part.LocalRotation)) < 0.99999f) return true;
+        }
+        return false;
     }
 }
