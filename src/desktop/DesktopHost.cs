@@ -316,7 +316,7 @@ internal sealed class DesktopHost
             runtime.DrawOverlay(overlay);
             card.Draw(fonts, width, height, time);
             banner.Draw(fonts, width, height);
-            hints.Draw(fonts, width, height);
+            hints.Draw(fonts, runtime, width, height);
             // A screenshot shows what the presses before F12 did: it waits for the game frame that takes them.
             if (pendingShot != null && loop.FramesRun > shotAfterFrame)
             {

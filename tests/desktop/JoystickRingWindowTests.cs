@@ -5,8 +5,9 @@ using Color = Raylib_cs.Color;
 namespace DeepBreath.Desktop.Tests;
 
 /// <summary>
-/// The first level in a real window, W and S held by real key presses: in the saved frames the knob
-/// (the brightest disc at the lower left) stays inside the ring's rim and reaches it.
+/// The first level in a real window, W and S held by real key presses: in the saved frames the ring is
+/// small (a quarter of the window's shorter side) and the knob (the brightest disc at the lower left)
+/// stays inside its rim and reaches it.
 /// </summary>
 public class JoystickRingWindowTests
 {
@@ -39,8 +40,9 @@ public class JoystickRingWindowTests
             var rest = Frame.Read(files[0]);
             var (centre, knobRadius) = rest.Knob();
             float ring = rest.RimRadius(centre);
-            float travel = width / 8;
-            Assert.InRange(ring, travel + knobRadius * 0.8f, travel + knobRadius * 1.5f);
+            float shorter = Math.Min(width, height);
+            Assert.InRange(ring, 0.1f * shorter, 0.13f * shorter);
+            float travel = ring - knobRadius; // as drawn: the finger's own travel is an eighth of the width
 
             foreach (var (file, up) in new[] { (files[1], true), (files[2], false) })
             {
@@ -81,8 +83,9 @@ public class JoystickRingWindowTests
                 shot 2
                 """, folder, 2).Shots;
             var (held, _) = Frame.Read(files[0]).Knob();
-            var (rest, _) = Frame.Read(files[1]).Knob();
-            float travel = 1280 / 8;
+            var restFrame = Frame.Read(files[1]);
+            var (rest, knobRadius) = restFrame.Knob();
+            float travel = restFrame.RimRadius(rest) - knobRadius;
             Assert.True(held.Y < rest.Y - 0.85f * travel, $"the knob stands at y {held.Y} as play begins: pushed up from its rest at {rest.Y} (travel {travel})");
         }
         finally

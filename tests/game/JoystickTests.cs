@@ -192,21 +192,31 @@ public class JoystickHudTests
         Assert.Equal(start.Z, PlayerControl.instance.thisTranfrom.Position.Z, 3);
     }
 
-    // Every window shape, resized while the level runs too: full travel puts the knob's edge on the
-    // ring's rim from inside, and the whole ring stays on screen.
+    // Every window shape, resized while the level runs too: the ring is drawn small, by the shorter
+    // side, in its corner; the handle still travels an eighth of the width for full stick, and the
+    // face drawn for it puts its edge on the rim from inside.
     [Theory]
     [InlineData(1280, 720)]
+    [InlineData(800, 700)]
     [InlineData(1920, 720)]
     [InlineData(720, 960)]
-    public void At_full_travel_the_knob_stays_inside_its_ring_and_the_ring_on_screen(int width, int height)
+    [InlineData(3840, 2160)]
+    public void At_full_travel_the_knob_face_meets_the_small_ring_from_inside(int width, int height)
     {
         var host = LevelTestHost.Level0Playing();
         host.Runtime.Input.ScreenWidth = width;
         host.Runtime.Input.ScreenHeight = height;
         host.Step(2);
         var knob = GameObject.Find("JoystickKnob")!;
+        var face = GameObject.Find("KnobFace")!.GetComponent<UiRect>()!;
         var ring = knob.Parent!.GetComponent<UiRect>()!;
         var ui = host.Runtime.Ui;
+        float shorter = Math.Min(width, height);
+
+        var r = ring.ScreenBounds;
+        Assert.InRange(r.Width, 0.2f * shorter, 0.26f * shorter);
+        Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Width <= 0.3f * shorter + 1f && r.Y + r.Height <= 0.3f * shorter + 1f,
+            $"ring {r} is not tucked into the lower left corner of the {width}x{height} screen");
 
         foreach (var pull in new[] { new Vector2(0f, 1f), new Vector2(0f, -1f), new Vector2(1f, 0f), new Vector2(-1f, 0f) })
         {
@@ -215,16 +225,29 @@ public class JoystickHudTests
             ui.PointerMove(0, rest + pull * 5000f);
             host.Step();
             Assert.True(new Vector2(-pull.X, pull.Y) == JoystickMobile.delta, $"delta {JoystickMobile.delta} for a pull {pull}");
+            var moved = new Vector2(knob.Transform.Position.X, knob.Transform.Position.Y) - rest;
+            Assert.Equal(pull * (width / 8), moved);
 
-            var r = ring.ScreenBounds;
-            var k = knob.GetComponent<UiRect>()!.ScreenBounds;
+            var k = face.ScreenBounds;
             var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-            float knobEdge = Vector2.Distance(centre, new Vector2(k.X + k.Width / 2f, k.Y + k.Height / 2f)) + k.Width / 2f;
-            Assert.InRange(knobEdge, r.Width / 2f - 1.5f, r.Width / 2f + 0.01f);
-            Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Width <= width && r.Y + r.Height <= height, $"ring {r} leaves the {width}x{height} screen");
+            float faceEdge = Vector2.Distance(centre, new Vector2(k.X + k.Width / 2f, k.Y + k.Height / 2f)) + k.Width / 2f;
+            Assert.InRange(faceEdge, r.Width / 2f - 1.5f, r.Width / 2f + 0.01f);
 
             ui.PointerUp(0, rest + pull * 5000f);
             host.Step();
+            k = face.ScreenBounds;
+            Assert.Equal(centre, new Vector2(k.X + k.Width / 2f, k.Y + k.Height / 2f));
         }
+    }
+
+    [Fact]
+    public void A_press_anywhere_on_the_ring_takes_the_handle()
+    {
+        var host = LevelTestHost.Level0Playing();
+        host.Step();
+        var knob = GameObject.Find("JoystickKnob")!;
+        var r = knob.Parent!.GetComponent<UiRect>()!.ScreenBounds;
+        var nearRim = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.9f);
+        Assert.Same(knob, host.Runtime.Ui.HandlerAt(nearRim));
     }
 }

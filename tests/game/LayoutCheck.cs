@@ -70,7 +70,22 @@ internal static class LayoutCheck
                 if (a == b || IsAbove(a, b) || IsAbove(b, a)) continue;
                 if (Overlap(panels[i].Bounds, panels[j].Bounds, 2f)) problems.Add($"{Name(panels[i])} and {Name(panels[j])} overlap");
             }
+        HintClear(runtime, layer, width, height, problems);
         return problems;
+    }
+
+    /// <summary>
+    /// The one-time key hint, a line as wide as the longest the desktop shows (its size follows the
+    /// window's shorter side), must find a place at the foot where it covers none of the buttons.
+    /// </summary>
+    private static void HintClear(Runtime runtime, List<UiDrawItem> layer, int width, int height, List<string> problems)
+    {
+        float size = MathF.Max(13f, MathF.Min(width, height) * 0.026f), pad = size * 0.6f;
+        var line = new System.Numerics.Vector2(MathF.Min(width - 2f * pad, 40f * size), 1.2f * size + 2f * pad);
+        var spot = runtime.Ui.ClearSpotAtFoot(line, pad);
+        foreach (var item in layer)
+            if (item.Element.GameObject.GetComponent<UiButton>() != null && Overlap(spot, item.Bounds, 1f))
+                problems.Add($"the key hint line at {spot} covers {Name(item)}");
     }
 
     /// <summary>

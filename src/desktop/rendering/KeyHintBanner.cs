@@ -112,7 +112,7 @@ internal sealed class KeyHintBanner
         return false;
     }
 
-    public void Draw(FontSet fonts, int width, int height)
+    public void Draw(FontSet fonts, Runtime runtime, int width, int height)
     {
         if (current is not { } hint) return;
         float size = MathF.Max(13f, MathF.Min(width, height) * 0.026f);
@@ -125,7 +125,9 @@ internal sealed class KeyHintBanner
         }
         float pad = size * 0.6f;
         float panelWidth = MathF.Min(width - 2 * pad, measured.X + 2 * pad);
-        var panel = new Rectangle((width - panelWidth) * 0.5f, height - measured.Y - 3 * pad, panelWidth, measured.Y + 2 * pad);
+        // Clear of the screen's buttons and the joystick: a hint over the button it names would hide it.
+        var spot = runtime.Ui.ClearSpotAtFoot(new System.Numerics.Vector2(panelWidth, measured.Y + 2 * pad), pad).ToTopLeft(height);
+        var panel = new Rectangle(spot.X, spot.Y, spot.Width, spot.Height);
         float fade = MathF.Min(1f, MathF.Min(age, ShowSeconds - age) / FadeSeconds);
         byte Alpha(float a) => (byte)Math.Clamp(a * fade * 255f, 0f, 255f);
         Raylib.DrawRectangleRounded(panel, 0.5f, 8, new Raylib_cs.Color((byte)6, (byte)20, (byte)32, Alpha(0.8f)));

@@ -61,7 +61,7 @@ internal sealed class UiRenderer
             var bounds = item.Bounds;
             if (bounds.Width <= 0f || bounds.Height <= 0f) continue;
             var owner = item.Element.GameObject;
-            float alpha = knob != null && (owner == knob || owner == ring) ? JoystickAlpha : 1f;
+            float alpha = knob != null && (owner == knob || owner == ring || owner.Parent == knob) ? JoystickAlpha : 1f;
             if (alpha <= 0.004f) continue;
             bool rotated = MathF.Abs(item.RotationDegrees) > 0.01f;
             // A text on a growing (or shrinking) element is laid out at its final size and drawn scaled.

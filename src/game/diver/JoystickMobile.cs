@@ -24,6 +24,9 @@ public sealed class JoystickMobile : Behaviour, IPointerDownHandler, IDragHandle
     /// <summary>Shared by every joystick and kept across scenes: the last one to publish wins.</summary>
     public static Vector2 delta;
 
+    /// <summary>The handle's whole-pixel offset from rest, as last published.</summary>
+    public Vector2 Travel { get; private set; }
+
     private int restScreenWidth;
     private int restScreenHeight;
 
@@ -46,6 +49,7 @@ public sealed class JoystickMobile : Behaviour, IPointerDownHandler, IDragHandle
     protected override void OnDeactivate()
     {
         if (restScreenWidth != 0) Transform.Position = m_StartPos;
+        Travel = Vector2.Zero;
         delta = Vector2.Zero;
     }
 
@@ -85,6 +89,9 @@ public sealed class JoystickMobile : Behaviour, IPointerDownHandler, IDragHandle
 
     // The handle's position minus its rest, taken as the whole-pixel offset that placed it: with a rest
     // position off the pixel grid (a resized HUD) the float subtraction would miss ±1 at full travel.
-    private void Publish(int dx, int dy) =>
+    private void Publish(int dx, int dy)
+    {
+        Travel = new Vector2(dx, dy);
         delta = new Vector2(-dx / (float)MovementRange, dy / (float)MovementRange);
+    }
 }

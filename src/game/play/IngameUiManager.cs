@@ -297,9 +297,13 @@ public sealed partial class IngameUiManager : Behaviour, ISceneValuesCheck
     {
         var baseImage = JoyStick.GetComponent<UiImage>();
         if (baseImage != null) baseImage.Enabled = enabled;
-        var knobImage = Joy.GetComponent<UiImage>();
-        if (knobImage != null) knobImage.Enabled = enabled;
+        // The knob may be drawn by a face below the handle the finger drags.
+        knobImages.Clear();
+        Joy.GetComponentsInChildren(knobImages, includeInactive: true);
+        foreach (var image in knobImages) image.Enabled = enabled;
     }
+
+    private readonly List<UiImage> knobImages = new();
 
     private void StartReloadDisplay() =>
         Tween.Value(GameObject, 0f, 1f, new TweenArgs

@@ -106,12 +106,52 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Where a passing line of <paramref name="size"/> can show, centred at the foot of the screen,
+    /// without covering anything a player may want to press on the screen on top (its buttons, the
+    /// joystick): it climbs above whatever it would cover. Where no height is clear it stays at the foot.
+    /// </summary>
+    /// <param name="gap">Pixels kept from the screen's foot and from what it climbs over.</param>
+    public ScreenRect ClearSpotAtFoot(Vector2 size, float gap)
+    {
+        LayoutNow();
+        BuildHitList();
+        int width = runtime.Input.ScreenWidth, height = runtime.Input.ScreenHeight;
+        int first = 0;
+        for (int i = hitList.Count - 1; i >= 0; i--)
+        {
+            var b = hitList[i].Bounds;
+            if (b.X <= 0f && b.Y <= 0f && b.Right >= width && b.Top >= height)
+            {
+                first = i + 1; // a pop-up's backdrop: what lies below it is not on offer
+                break;
+            }
+        }
+        var foot = new ScreenRect((width - size.X) * 0.5f, gap, size.X, size.Y);
+        var spot = foot;
+        for (int tries = first; tries <= hitList.Count; tries++)
+        {
+            float climbTo = float.NegativeInfinity;
+            for (int i = first; i < hitList.Count; i++)
+            {
+                var (element, b) = hitList[i];
+                if (b.Width <= 0f || b.Height <= 0f || !HandlesPointer(element) || !Shows(element)) continue;
+                if (b.X < spot.Right && spot.X < b.Right && b.Y < spot.Top && spot.Y < b.Top) climbTo = MathF.Max(climbTo, b.Top + gap);
+            }
+            if (float.IsNegativeInfinity(climbTo)) return spot;
+            spot = spot with { Y = climbTo };
+            if (spot.Top > height - gap) return foot;
+        }
+        return foot;
+    }
+
     private bool JoystickInPlay() =>
         Joystick is { } knob && Shows(knob) && HandlerFor(TopHit(CentreOf(knob))) == knob;
 
+    // The element's own picture, or the one below it that draws it (a handle larger than its face).
     private static bool Shows(GameObject element)
     {
-        var image = element.GetComponent<UiImage>();
+        var image = element.GetComponentInChildren<UiImage>(includeInactive: true);
         return image == null || image.Enabled;
     }
 
