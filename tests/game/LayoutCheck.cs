@@ -42,6 +42,9 @@ internal static class LayoutCheck
                 problems.Add($"{Name(item)} \"{text.Text}\" ({inkWidth:0}×{inkHeight:0}) does not fit its box {box.Width:0}×{box.Height:0}");
             var ink = Centred(box, inkWidth, inkHeight, text.Align);
             texts.Add(new Ink(item, ink));
+            for (int l = 0; l + 1 < fit.Lines.Length; l++)
+                if (IsKeyName(LastWord(fit.Lines[l])) && IsKeyName(FirstWord(fit.Lines[l + 1])))
+                    problems.Add($"{Name(item)} \"{text.Text}\" breaks a line inside the key names \"{LastWord(fit.Lines[l])} / {FirstWord(fit.Lines[l + 1])}\"");
             if (Holder(item, layer) is { } holder && !Inside(ink, holder.Bounds, 1f))
                 problems.Add($"{Name(item)} \"{text.Text}\" runs out of {Name(holder)}");
         }
@@ -73,6 +76,13 @@ internal static class LayoutCheck
         HintClear(runtime, layer, width, height, problems);
         return problems;
     }
+
+    // "W A S D" or "Up / Down": one-letter keys and the slash between them read as one name.
+    private static bool IsKeyName(string word) => word.Length == 1 && (char.IsUpper(word[0]) || word[0] == '/');
+
+    private static string LastWord(string line) => line.TrimEnd().Split(' ')[^1];
+
+    private static string FirstWord(string line) => line.TrimStart().Split(' ')[0];
 
     /// <summary>
     /// The one-time key hint, a line as wide as the longest the desktop shows (its size follows the

@@ -110,9 +110,14 @@ public sealed class Level0Tests
     }
 
     // Two texts teach the same thing when they name the same control.
-    private static bool SameLesson(string a, string b) =>
-        new[] { "joystick", "W A S D", "tilt", "arrow keys", "stick" }.Any(word =>
+    private static bool SameLesson(string a, string b)
+    {
+        // Key names are kept on one line by no-break spaces.
+        a = a.Replace('\u00A0', ' ');
+        b = b.Replace('\u00A0', ' ');
+        return new[] { "joystick", "W A S D", "tilt", "arrow keys", "stick" }.Any(word =>
             a.Contains(word, StringComparison.OrdinalIgnoreCase) && b.Contains(word, StringComparison.OrdinalIgnoreCase));
+    }
 
     [Fact]
     public void Beginning_play_shows_the_hud_and_opens_the_tray_with_the_level_text()
@@ -127,7 +132,7 @@ public sealed class Level0Tests
         Assert.True(IngameUiManager.startGame);
         Assert.All(m.ingameUI, e => Assert.True(e.ActiveSelf));
         Assert.True(m.JoyStick.GetComponent<UiImage>()!.Enabled);
-        Assert.True(m.Joy.GetComponent<UiImage>()!.Enabled);
+        Assert.True(m.Joy.GetComponentInChildren<UiImage>()!.Enabled); // the knob's face
         Assert.Equal(levelText, m.notificationText.Text);
         Assert.Equal(-1f, m.TrayArrowBtn.Transform.LocalScale.X);
         Assert.Equal("Tray", m.Tray.GetComponent<Animator>()!.CurrentState);

@@ -8,6 +8,9 @@ public sealed class LevelPopUpLayoutTests
         ["target pop-up"] = h => { IngameUiManager.instance.targetBg!.SetActive(true); h.Step(45); },
         ["pause menu"] = h => { Play(h); IngameUiManager.instance.OnButtonClick("PauseBtn"); h.Step(90); },
         ["revive pop-up"] = h => { Play(h); IngameUiManager.instance.healthFillBar.FillAmount = 0f; h.Step(90); },
+        ["story page"] = h => h.Step(300),
+        ["tilt help"] = h => { PastTheStory(h); IngameUiManager.instance.TiltPopUp(); h.Step(30); },
+        ["joystick help"] = h => { PastTheStory(h); IngameUiManager.instance.TiltPopUp(); h.StepSeconds(8.5f); },
         ["level complete"] = h => { Play(h); IngameUiManager.instance.showlevelCompletePopUp(); h.Step(300); },
     };
 
@@ -23,6 +26,18 @@ public sealed class LevelPopUpLayoutTests
         Views[view](host);
         var problems = LayoutCheck.Problems(host.Runtime);
         Assert.True(problems.Count == 0, $"{view} at {width}×{height}:\n" + string.Join("\n", problems));
+    }
+
+    // The help pop-ups come over play itself, the level's opening gone by as a player takes it.
+    private static void PastTheStory(HeadlessHost host)
+    {
+        var bot = new LevelBot(host.Runtime);
+        for (int i = 0; i < 60 * 30 && bot.Phase == BotPhase.Opening; i++)
+        {
+            bot.Update();
+            host.Step();
+        }
+        Assert.Equal(BotPhase.Playing, bot.Phase);
     }
 
     private static void Play(HeadlessHost host)

@@ -252,6 +252,30 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_exit_dialog_opens_on_staying_and_quits_only_after_the_player_moves_to_quit()
+    {
+        var host = new FrontEndHost().StartAtMenu();
+        host.Click("/MenuCanvas/PrivacyPopUp/Panel/accept");
+        host.StepSeconds(2.5f);
+        host.Click("/MenuCanvas/MainPage/ExitBtn");
+        host.StepSeconds(1f);
+        Assert.Equal("ExitNo", host.Runtime.Ui.FocusedButton?.GameObject.Name);
+        host.Runtime.Ui.PressAction(InputAction.Main);
+        host.Step();
+        Assert.False(Menu.Exit.ActiveSelf);
+        Assert.False(host.Runtime.Services.Application.QuitRequested);
+
+        host.Click("/MenuCanvas/MainPage/ExitBtn");
+        host.StepSeconds(1f);
+        host.Runtime.Ui.PressAction(InputAction.Left);
+        host.Step();
+        Assert.Equal("ExitYes", host.Runtime.Ui.FocusedButton?.GameObject.Name);
+        host.Runtime.Ui.PressAction(InputAction.Main);
+        host.Step();
+        Assert.True(host.Runtime.Services.Application.QuitRequested);
+    }
+
+    [Fact]
     public void Only_the_button_sound_name_clicks()
     {
         var host = new FrontEndHost().StartAtMenu();
