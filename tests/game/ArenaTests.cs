@@ -52,6 +52,7 @@ public sealed class ArenaTests
     [InlineData("PatrolFish", "Swim", "Model/Jaw", "Attack", "Bite", "Model/Jaw")]
     [InlineData("CurrentFish", "Swim", "Model/Jaw", "Attack", "Bite", "Model/Jaw")]
     [InlineData("Whale", "Glide", "FlipperL", null, null, null)]
+    [InlineData("Octopus", "Curl", "Mantle", null, null, null)]
     public void Every_creature_plays_its_loop_and_its_gesture(string name, string loop, string loopPart, string? trigger, string? gesture, string? gesturePart)
     {
         var a = ArenaHost.Playing();
@@ -71,11 +72,12 @@ public sealed class ArenaTests
     private static bool Moves(ArenaHost a, GameObject creature, string path, int frames)
     {
         var part = creature.Transform.Find(path) ?? throw new InvalidOperationException($"{creature.Name} has no {path}");
-        var (position, rotation) = (part.LocalPosition, part.LocalRotation);
+        var (position, rotation, scale) = (part.LocalPosition, part.LocalRotation, part.LocalScale);
         for (int f = 0; f < frames; f++)
         {
             a.Host.Step();
-            if (Vector3.Distance(position, part.LocalPosition) > 1e-3f || MathF.Abs(Quaternion.Dot(rotation, part.LocalRotation)) < 0.99999f) return true;
+            if (Vector3.Distance(position, part.LocalPosition) > 1e-3f || MathF.Abs(Quaternion.Dot(rotation, part.LocalRotation)) < 0.99999f
+                || Vector3.Distance(scale, part.LocalScale) > 1e-3f) return true;
         }
         return false;
     }
