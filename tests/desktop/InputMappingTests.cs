@@ -39,6 +39,20 @@ public class InputMappingTests
     }
 
     [Fact]
+    public void A_tapped_turn_key_turns_a_little_and_stops_turning_soon_after_release()
+    {
+        var tilt = new VirtualAccelerometer();
+        for (int i = 0; i < 3; i++) tilt.Update(1f / 30f, -1f, 0f);
+        Assert.InRange(tilt.Value.X, -0.45f, -0.1f);
+        for (int i = 0; i < 3; i++) tilt.Update(1f / 30f, 0f, 0f);
+        // Inside the diver's dead zone: the keys no longer turn it.
+        Assert.InRange(tilt.Value.X, -0.05f, 0.05f);
+
+        for (int i = 0; i < 20; i++) tilt.Update(1f / 30f, 1f, 0f);
+        Assert.True(tilt.Value.X > 0.9f, $"a held key leans fully in two thirds of a second, got {tilt.Value.X}");
+    }
+
+    [Fact]
     public void Tilt_ignores_broken_frame_times_and_inputs()
     {
         var tilt = new VirtualAccelerometer();

@@ -91,7 +91,7 @@ internal sealed class DesktopDevices
             follow = VirtualAccelerometer.MouseResponsiveness;
         }
         else mouseSteering.Stop();
-        runtime.Input.Acceleration = tilt.Update(dt, lean.X, lean.Y, follow);
+        runtime.Input.Acceleration = tilt.Update(dt, lean.X, lean.Y, follow, easedTurn: !capture.Captured);
 
         PressPadActions(pad);
     }
