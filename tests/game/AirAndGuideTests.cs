@@ -70,7 +70,7 @@ public sealed class AirAndGuideTests
     }
 
     [Fact]
-    public void The_trail_drifts_along_the_way_ahead_of_the_diver_and_waits_where_the_diver_left_it()
+    public void The_trail_drifts_along_the_way_ahead_of_the_diver_pointing_on_and_waits_where_the_diver_left_it()
     {
         var host = LevelTestHost.Level0Playing();
         host.Step(2);
@@ -208,6 +208,9 @@ public sealed class AirAndGuideTests
             }
             Assert.True(best < 0.5f, $"a mote {best:0.0} m off the way");
             Assert.InRange(along, progress + 0.5f, progress + guide.reach + 0.5f);
+            // And points the way on, so a still view shows which way the trail runs.
+            var on = Vector3.Normalize(guide.PointAt(along + 1f) - guide.PointAt(along - 1f));
+            Assert.True(Vector3.Dot(mote.Forward, on) > 0.9f, $"a mote {along:0} m along points {mote.Forward}, the way runs {on}");
         }
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace DeepBreath.Game;
 
 /// <summary>
-/// Shows the way on through the level: glowing motes drift along the level's route a little ahead of
+/// Shows the way on through the level: glowing arrowhead motes drift along the level's route a little ahead of
 /// how far the diver has come along it, a beacon stands over the goal, and a HUD cue at the screen's
 /// edge points to the next stretch when it is out of view. The route is the level's plain markers
 /// (a root object named "Route", its children in order), starting from where the diver is when the
@@ -282,6 +282,9 @@ public sealed class WayGuide : Behaviour
             var p = PointAt(s);
             p.Y += MathF.Sin(time * 1.7f + s * 0.9f) * 0.25f;
             mote.Position = p;
+            // Each mote points the way on, so even a still view shows which way the trail runs.
+            var along = PointAt(s + 1f) - PointAt(s - 1f);
+            if (along.LengthSquared() > 1e-6f) mote.Rotation = MathX.LookRotation(along);
             mote.LocalScale = moteScales[k] * grow;
         }
     }
