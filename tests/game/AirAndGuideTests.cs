@@ -118,6 +118,7 @@ public sealed class AirAndGuideTests
                      (new(0f, 30f, 5f), true, 0, 1),     // above
                      (new(0f, -30f, 5f), true, 0, -1),   // below
                      (new(2f, 0f, -20f), true, 1, 0),    // behind, a little right: turn right
+                     (new(-1f, -9f, -20f), true, -1, 0), // behind and below, a little left: turn left, not dive
                  })
         {
             aimer.place = place;
@@ -127,6 +128,7 @@ public sealed class AirAndGuideTests
             if (!showing) continue;
             if (dx != 0) Assert.Equal(dx, MathF.Sign(cue.Direction.X));
             if (dy != 0) Assert.Equal(dy, MathF.Sign(cue.Direction.Y));
+            if (place.Z < 0f) Assert.Equal(0f, cue.Direction.Y);
             var p = arrow.Transform.Position;
             Assert.InRange(p.X, 0f, Screen.Width);
             Assert.InRange(p.Y, 0f, Screen.Height);

@@ -54,8 +54,9 @@ public sealed class EdgeCue : Behaviour
         float edge = h * inView;
         if (ahead && px.X > edge && px.X < w - edge && px.Y > edge && px.Y < h - edge) return false;
         var dir = px - centre;
-        // Straight behind reads as "turn round": down the screen.
-        if (dir.LengthSquared() < 1e-4f) dir = -Vector2.UnitY;
+        // Behind the view the arrow says which way to turn, never up or down: a place behind and below
+        // would otherwise point down the screen, which reads as "dive", not "turn round".
+        if (!ahead) dir = new Vector2(dir.X < 0f ? -1f : 1f, 0f);
         dir = Vector2.Normalize(dir);
         float inset = h * margin;
         float halfW = w * 0.5f - inset, halfH = h * 0.5f - inset;
