@@ -116,9 +116,11 @@ public sealed class AirAndGuideTests
                      (new(-30f, 0f, 5f), true, -1, 0),   // well to the left
                      (new(30f, 0f, 5f), true, 1, 0),     // to the right
                      (new(0f, 30f, 5f), true, 0, 1),     // above
-                     (new(0f, -30f, 5f), true, 0, -1),   // below
+                     (new(0f, -30f, 12f), true, 0, -1),  // below, beyond the diver
                      (new(2f, 0f, -20f), true, 1, 0),    // behind, a little right: turn right
                      (new(-1f, -9f, -20f), true, -1, 0), // behind and below, a little left: turn left, not dive
+                     (new(1f, -9f, 4f), true, 1, 0),     // below, between the camera and the diver it follows: turn
+                     (new(0f, -40f, 25f), true, 0, -1),  // far below ahead: dive
                  })
         {
             aimer.place = place;
@@ -128,7 +130,7 @@ public sealed class AirAndGuideTests
             if (!showing) continue;
             if (dx != 0) Assert.Equal(dx, MathF.Sign(cue.Direction.X));
             if (dy != 0) Assert.Equal(dy, MathF.Sign(cue.Direction.Y));
-            if (place.Z < 0f) Assert.Equal(0f, cue.Direction.Y);
+            if (place.Z < 0f || (place.Z < cue.besideDepth && place.Y < 0f)) Assert.Equal(0f, cue.Direction.Y);
             var p = arrow.Transform.Position;
             Assert.InRange(p.X, 0f, Screen.Width);
             Assert.InRange(p.Y, 0f, Screen.Height);

@@ -21,6 +21,13 @@ public sealed class EdgeCue : Behaviour
     /// <summary>A place this far inside the screen's edge counts as in view.</summary>
     public float inView = 0.06f;
 
+    /// <summary>
+    /// A place below the screen and nearer the camera than this (metres along its view: a little past the
+    /// diver the camera follows and looks down on) lies under or behind the diver: the arrow then only says
+    /// which way to turn.
+    /// </summary>
+    public float besideDepth = 9f;
+
     private Vector3 aim;
     private bool aimed;
 
@@ -49,14 +56,14 @@ public sealed class EdgeCue : Behaviour
     private bool Place(Camera camera)
     {
         float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
-        bool ahead = camera.WorldToScreen(aim, out var px, out _);
+        bool ahead = camera.WorldToScreen(aim, out var px, out float depth);
         var centre = new Vector2(w * 0.5f, h * 0.5f);
         float edge = h * inView;
         if (ahead && px.X > edge && px.X < w - edge && px.Y > edge && px.Y < h - edge) return false;
         var dir = px - centre;
-        // Behind the view the arrow says which way to turn, never up or down: a place behind and below
-        // would otherwise point down the screen, which reads as "dive", not "turn round".
-        if (!ahead) dir = new Vector2(dir.X < 0f ? -1f : 1f, 0f);
+        // Behind or beside the diver the arrow says which way to turn, never up or down: a place behind and
+        // below would otherwise point down the screen, which reads as "dive", not "turn round".
+        if (!ahead || (depth < besideDepth && dir.Y < 0f)) dir = new Vector2(dir.X < 0f ? -1f : 1f, 0f);
         dir = Vector2.Normalize(dir);
         float inset = h * margin;
         float halfW = w * 0.5f - inset, halfH = h * 0.5f - inset;
