@@ -197,6 +197,23 @@ public sealed class AirAndGuideTests
         Assert.Contains(audio.Playbacks, p => p.Clip.Name == "BottleBubbles");
     }
 
+    [Theory]
+    [InlineData(3.5f, true)]   // passing over it, inside the foot of its column
+    [InlineData(0.5f, true)]   // level with it
+    [InlineData(7f, false)]    // well above: the column only shows the way down
+    public void Swimming_through_the_foot_of_a_bottles_column_takes_its_air(float above, bool taken)
+    {
+        var host = LevelTestHost.Level0Playing();
+        host.Step(3);
+        var diver = PlayerControl.instance!;
+        var bottle = host.Runtime.Objects.First(o => o.Name == "Oxygen" && o.Transform.Parent?.GameObject.Name == "OxygenBottle1");
+        var at = bottle.Transform.Position;
+        // Swept across the column, 2 m either side of it.
+        diver.Transform.Position = at + new Vector3(-2f, above, 0f);
+        for (int i = 0; i < 20; i++) { diver.controller.Move(new Vector3(0.2f, 0f, 0f)); host.Step(); }
+        Assert.Equal(taken, bottle.IsRemoved || bottle.IsDestroyPending);
+    }
+
     private static void AssertMotesAhead(WayGuide guide, float progress)
     {
         var shown = guide.Motes.Where(m => m.GameObject.ActiveSelf).ToList();
