@@ -214,214 +214,26 @@ public sealed class AnimatorTrackTests
         Assert.Equal("Idle", animator.CurrentState);
     }
 
-    /// <summary>
-    /// A fish whose fin wags and then glows: nothing but shapes under what the clips move, unless
-    /// <paramref name="withScript"/> puts a script on the fin's tip, which makes it pose every frame.
-    /// </summary>
-    private static (HeadlessHost Host, Animator Animator, GameObject Fin, GameObject Tip) WaggingFish(bool withScript)
-    {
-        var host = new HeadlessHost();
-        var fish = new GameObject("Fish", host.Runtime);
-        fish.AddComponent<ShapeRenderer>();
-        var fin = new GameObject("Fin", host.Runtime);
-        fin.Transform.SetParent(fish.Transform, keepWorld: false);
-        fin.AddComponent<ShapeRenderer>();
-        var tip = new GameObject("Tip", host.Runtime);
-        tip.Transform.SetParent(fin.Transform, keepWorld: false);
-        tip.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
-        tip.AddComponent<ShapeRenderer>();
-        if (withScript) tip.AddComponent<Gauge>();
-        var wag = new AnimClip { Length = 1f, Tracks = { Track(AnimProperty.LocalEuler, "Fin", K(0f, 0f), K(1f, 90f)) } };
-        var glow = new AnimClip
-        {
-            Length = 1f,
-            Tracks =
-            {
-                Track(AnimProperty.ShapeColor, "Fin/Tip", K(0f, 0f, 0f, 0f, 1f), K(1f, 1f, 0.5f, 0f, 1f)),
-                Track(AnimProperty.LocalScale, "Fin", K(0f, 1f, 1f, 1f), K(1f, 3f, 3f, 3f)),
-            },
-        };
-        var bend = new AnimClip { Length = 1f, Tracks = { new AnimTrack { Property = AnimProperty.LocalPosition, Path = "Fin", DriveFloat = "Bend", Keys = { K(0f, -1f), K(1f, 1f) } } } };
-        var controller = new AnimatorController
-        {
-            States =
-            {
-                new AnimState { Name = "Wag", Loop = true, Clip = wag },
-                new AnimState { Name = "Glow", Loop = true, Clip = glow },
-                new AnimState { Name = "Bend", Loop = true, Clip = bend },
-            },
-            Transitions = { new AnimTransition { From = "Wag", To = "Glow", Trigger = "Shine" } },
-        };
-        return (host, Attach(fish, controller), fin, tip);
-    }
-
     [Fact]
-    public void An_unseen_decorative_animator_holds_its_pose_back_yet_shows_the_right_pose_to_whoever_asks()
+    public void Speed_scales_the_clock_and_a_new_controller_starts_from_its_default_state_where_the_old_left_off()
     {
-        var (lazyHost, lazy, lazyFin, lazyTip) = WaggingFish(withScript: false);
-        var (eagerHost, eager, eagerFin, eagerTip) = WaggingFish(withScript: true);
-
-        void Both(Action<Animator> act, int frames)
-        {
-            act(lazy);
-            act(eager);
-            lazyHost.Step(frames);
-            eagerHost.Step(frames);
-        }
-
-        void Same()
-        {
-            Assert.Equal(eager.CurrentState, lazy.CurrentState);
-            Assert.Equal(eager.StateTime, lazy.StateTime);
-            Assert.Equal(eagerFin.Transform.LocalRotation, lazyFin.Transform.LocalRotation);
-            Assert.Equal(eagerFin.Transform.LocalScale, lazyFin.Transform.LocalScale);
-            Assert.Equal(eagerFin.Transform.LocalPosition, lazyFin.Transform.LocalPosition);
-            Assert.Equal(eagerTip.Transform.Position, lazyTip.Transform.Position); // below what moves
-            Assert.Equal(eagerTip.GetComponent<ShapeRenderer>()!.Color, lazyTip.GetComponent<ShapeRenderer>()!.Color);
-        }
-
-        Both(_ => { }, 7);
-        Assert.Equal(0, lazy.PosesWritten); // nothing draws it and nothing asked
-        Assert.Equal(7, eager.PosesWritten);
-        Same();
-        Assert.Equal(1, lazy.PosesWritten); // asked once, written once
-
-        Both(_ => { }, 5);
-        Both(a => a.SetTrigger("Shine"), 4); // the glow leaves the fin's turn where the wag had it
-        Same();
-        Both(a => a.Play("Bend"), 2);
-        Both(a => a.SetFloat("Bend", 0.5f), 3);
-        Same();
-        Both(a => a.Play("Wag"), 3);
-        Both(a => a.Enabled = false, 4); // frozen where it was
-        Same();
-        Both(a => a.Enabled = true, 2);
-        Both(a => a.GameObject.SetActive(false), 1); // back to rest
-        Same();
-        Both(a => a.GameObject.SetActive(true), 6);
-        var copy = GameObject.Instantiate(lazy.GameObject); // a copy starts from the pose as it stands
-        Assert.Equal(eagerFin.Transform.LocalRotation, copy.Transform.Find("Fin")!.LocalRotation);
-        Same();
-        Assert.True(lazy.PosesWritten < eager.PosesWritten / 2);
-    }
-
-    [Fact]
-    public void A_decorative_animator_poses_every_frame_while_a_renderer_sees_its_shapes_and_holds_back_when_it_does_not()
-    {
-        var (host, animator, fin, _) = WaggingFish(withScript: false);
-        var rendering = host.Runtime.Rendering;
-        var shape = fin.GetComponent<ShapeRenderer>()!;
-        for (int i = 0; i < 6; i++)
-        {
-            rendering.BeginDrawnFrame();
-            rendering.NoteSeen(shape);
-            host.Step();
-        }
-        Assert.Equal(6, animator.PosesWritten);
-
-        rendering.BeginDrawnFrame(); // a renderer draws, and sees nothing of the fish
+        var (host, root, body) = Diver();
+        var animator = Attach(root, OneState(true, Track(AnimProperty.LocalPosition, "Body", K(0f, 0f), K(1f, 1f))));
         host.Step(6);
-        Assert.Equal(6, animator.PosesWritten);
-        Assert.True(animator.StateTime > 0.3f); // its time still runs
-        Assert.Equal(animator.StateTime * 90f, fin.Transform.LocalEulerAngles.X, 2);
-    }
+        animator.Speed = 2f;
+        host.Step(6);
+        Assert.Equal(0.6f, animator.StateTime, 3);
+        Assert.Equal(0.6f, body.Transform.LocalPosition.X, 3);
 
-    [Fact]
-    public void A_script_joining_a_decorative_subtree_makes_its_animator_pose_every_frame()
-    {
-        var (host, animator, _, tip) = WaggingFish(withScript: false);
+        animator.Speed = 0f;
         host.Step(3);
-        Assert.Equal(0, animator.PosesWritten);
-        tip.AddComponent<Gauge>();
-        int caughtUp = animator.PosesWritten;
+        Assert.Equal(0.6f, animator.StateTime, 3);
+
+        animator.Speed = 1f;
+        animator.Controller = OneState(true, Track(AnimProperty.LocalScale, "Body", K(0f, 2f, 2f, 2f), K(1f, 3f, 3f, 3f)));
         host.Step(3);
-        Assert.Equal(caughtUp + 3, animator.PosesWritten);
-    }
-
-    [Fact]
-    public void A_creatures_bite_zone_follows_its_body_every_frame_while_its_fin_waits_until_asked()
-    {
-        (HeadlessHost Host, Animator Animator, GameObject Fin, SphereCollider Bite) Creature(bool finScripted)
-        {
-            var host = new HeadlessHost();
-            var root = new GameObject("Eel", host.Runtime);
-            var body = new GameObject("Body", host.Runtime);
-            body.Transform.SetParent(root.Transform, keepWorld: false);
-            body.AddComponent<ShapeRenderer>();
-            var bite = new GameObject("Bite", host.Runtime);
-            bite.Transform.SetParent(body.Transform, keepWorld: false);
-            bite.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
-            var zone = bite.AddComponent<SphereCollider>();
-            zone.IsTrigger = true;
-            var fin = new GameObject("Fin", host.Runtime);
-            fin.Transform.SetParent(body.Transform, keepWorld: false);
-            fin.AddComponent<ShapeRenderer>();
-            if (finScripted) fin.AddComponent<Gauge>();
-            var controller = OneState(true,
-                Track(AnimProperty.LocalEuler, "Body", K(0f, 0f), K(0.5f, 0f, 40f), K(1f, 0f)),
-                Track(AnimProperty.LocalEuler, "Body/Fin", K(0f, 0f), K(1f, 80f)));
-            return (host, Attach(root, controller), fin, zone);
-        }
-        var (host, held, fin, bite) = Creature(finScripted: false);
-        var (twinHost, eager, twinFin, twinBite) = Creature(finScripted: true);
-        for (int frame = 0; frame < 20; frame++)
-        {
-            host.Step();
-            twinHost.Step();
-            Assert.Equal(twinBite.WorldBounds.Min, bite.WorldBounds.Min);
-        }
-        Assert.Equal(eager.PosesWritten, held.PosesWritten); // the body's part of each pose went out at its frame
-        Assert.NotNull(fin.Transform.LazyPoses); // the fin's waits for whoever asks
-        Assert.Null(bite.Transform.LazyPoses);
-        Assert.Equal(twinFin.Transform.Rotation, fin.Transform.Rotation);
-    }
-
-    [Fact]
-    public void A_swaying_weed_left_alone_keeps_time_with_a_watched_one_and_still_answers_speed_controller_and_switches()
-    {
-        (HeadlessHost Host, Animator Animator, GameObject Blade) Weed(bool scripted)
-        {
-            var host = new HeadlessHost();
-            var weed = new GameObject("Weed", host.Runtime);
-            var blade = new GameObject("Blade", host.Runtime);
-            blade.Transform.SetParent(weed.Transform, keepWorld: false);
-            blade.AddComponent<ShapeRenderer>();
-            if (scripted) blade.AddComponent<Gauge>();
-            var controller = OneState(true, Track(AnimProperty.LocalEuler, "Blade", K(0f, -10f), K(0.7f, 10f)));
-            controller.States[0].Clip!.Length = 0.7f; // a loop that does not divide the frame evenly
-            return (host, Attach(weed, controller), blade);
-        }
-        var (host, alone, blade) = Weed(scripted: false);
-        var (twinHost, watched, twinBlade) = Weed(scripted: true);
-
-        void Both(Action<Animator> act, int frames)
-        {
-            act(alone);
-            act(watched);
-            for (int i = 0; i < frames; i++)
-            {
-                host.Step();
-                twinHost.Step();
-            }
-        }
-
-        Both(_ => { }, 50);
-        Assert.Equal(1, host.Runtime.Animation.ParkedCount); // its clock runs in the system's table
-        Assert.Equal(0, twinHost.Runtime.Animation.ParkedCount);
-        Assert.Equal(watched.StateTime, alone.StateTime);
-        Both(a => a.Speed = 1.7f, 40);
-        Assert.Equal(watched.StateTime, alone.StateTime);
-        Both(a => a.Enabled = false, 10);
-        Both(a => a.Enabled = true, 23);
-        Assert.Equal(watched.StateTime, alone.StateTime);
-        Assert.Equal(twinBlade.Transform.LocalRotation, blade.Transform.LocalRotation);
-        var still = OneState(true, Track(AnimProperty.LocalScale, "Blade", K(0f, 2f, 2f, 2f), K(1f, 3f, 3f, 3f)));
-        Both(a => a.Controller = still, 12);
-        Assert.Equal(twinBlade.Transform.LocalScale, blade.Transform.LocalScale);
-        Assert.Equal(watched.StateTime, alone.StateTime);
-
-        host.Runtime.Rendering.BeginDrawnFrame(); // a renderer draws from now on: nothing stays parked
-        host.Step();
-        Assert.Equal(0, host.Runtime.Animation.ParkedCount);
+        Assert.Equal(0.1f, animator.StateTime, 3);
+        Assert.Equal(2.1f, body.Transform.LocalScale.X, 3);
+        Assert.Equal(0.6f, body.Transform.LocalPosition.X, 3); // what the new clips leave alone stays put
     }
 }

@@ -151,7 +151,6 @@ internal sealed class DrawCollector
             DropStaleTerrains();
             return false;
         }
-        runtime.Rendering.BeginDrawnFrame();
         SetUpCamera(camera, width, height, time);
         SetUpLights(runtime.Rendering.Lights);
         CollectShapes(runtime.Rendering, width, height);
@@ -245,13 +244,10 @@ internal sealed class DrawCollector
         for (int i = 0; i < nearby.Count; i++)
         {
             var shape = nearby[i];
+            if (shape.Detail == ShapeDetail.Effect && Quality == RenderQuality.Low) continue;
             var world = WorldOf(shape.Transform);
             float radius = ShapeBounds.Radius(world);
-            // Seen with a margin, so an animated creature is already posed when it swims into view.
-            if (!IsSphereVisible(world.Translation, radius * 1.5f + 2f, out float depth)) continue;
-            rendering.NoteSeen(shape);
-            if (shape.Detail == ShapeDetail.Effect && Quality == RenderQuality.Low) continue;
-            if (!IsSphereVisible(world.Translation, radius, out depth)) continue;
+            if (!IsSphereVisible(world.Translation, radius, out float depth)) continue;
             // The unit shapes are about one across, so their scale is their size.
             float pixels = radius / ShapeBounds.Slack * pixelsPerUnit / MathF.Max(depth, near);
             if (shape.Detail == ShapeDetail.Decor && Quality == RenderQuality.Low && pixels < 24f) continue;

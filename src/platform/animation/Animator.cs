@@ -1,7 +1,6 @@
 using DeepBreath.Platform.Behaviours;
 using DeepBreath.Platform.Hosting;
 using DeepBreath.Platform.Maths;
-using DeepBreath.Platform.Rendering;
 using DeepBreath.Platform.Scene;
 using DeepBreath.Platform.Scene.Loading;
 
@@ -24,51 +23,18 @@ namespace DeepBreath.Platform.Animation;
 /// <item>Blends: a track can sample its clip at a time given by a float, or be weighted by a float
 /// (see <see cref="AnimTrack"/>), so a swim clip follows a joystick's floats.</item>
 /// </list>
-/// Evaluated by <see cref="AnimationSystem"/> after tweens, before late frames, in game time. An animator
-/// whose clips only change how shapes look (no events, no root motion, nothing but shapes under what it
-/// moves) keeps its states and time but holds its pose back while nothing draws its shapes (no renderer,
-/// or one that sees none of them): the swaying weed of a whole level costs nothing off screen. Anything
-/// that reads or changes one of the objects it moves (a script, the renderer, a copy) gets the pose first,
-/// exactly as it would have been written at its frame.
+/// Evaluated by <see cref="AnimationSystem"/> after tweens, before late frames, in game time: every live
+/// animator writes its state's pose each frame, seen or not. What only sways or swims for the eye belongs
+/// in a model's bend, drawn in the vertex stage, not here.
 /// </summary>
-public sealed class Animator : Behaviour, ILazyPose, ISceneValuesCheck
+public sealed class Animator : Behaviour, ISceneValuesCheck, ISystemMember
 {
-    public AnimatorController? Controller
-    {
-        get => controller;
-        set
-        {
-            Unpark(); // a parked animator is not evaluated, and the next evaluation binds the new one
-            controller = value;
-        }
-    }
+    public AnimatorController? Controller { get; set; }
 
-    private AnimatorController? controller;
-    public bool ApplyRootMotion
-    {
-        get => applyRootMotion;
-        set
-        {
-            // Root motion moves on from the last pose written, so a held-back one goes on first.
-            if (value != applyRootMotion) CatchUpPose();
-            applyRootMotion = value;
-        }
-    }
-
-    private bool applyRootMotion;
+    public bool ApplyRootMotion { get; set; }
 
     /// <summary>Rate of the whole animator (times each state's own speed); 0 or less holds it still.</summary>
-    public float Speed
-    {
-        get => speed;
-        set
-        {
-            Unpark(); // the parked clock steps at the old rate
-            speed = value;
-        }
-    }
-
-    private float speed = 1f;
+    public float Speed { get; set; } = 1f;
 
     private AnimatorBinding? binding;
     private AnimatorController? failedController;
@@ -82,42 +48,14 @@ public sealed class Animator : Behaviour, ILazyPose, ISceneValuesCheck
     private int entries;
 
     private int systemIndex = -1;
-    private ShapeRenderer[]? looks;
-    private RenderWorld? rendering;
-    private bool quiet;
 
-    // The controller the binding was made from, kept here so a frame need not look into the binding.
-    private AnimatorController? boundSource;
-    private float quietLength;
-    private float quietSpeed;
-    private bool hasRootTracks;
-
-    // The pose held back: the state and time it was due at, and the objects told to ask for it.
-    private bool poseBehind;
-    private int behindState;
-    private float behindTime;
-    private Transform[] claimed = Array.Empty<Transform>();
-
-    /// <summary>Poses written so far (each frame's, and each held-back pose caught up when asked for).</summary>
-    internal int PosesWritten { get; private set; }
-
-    internal int SystemIndex { get => systemIndex; set => systemIndex = value; }
-
-    /// <summary>The animation system moves this animator's clock for it (see <see cref="AnimationSystem"/>).</summary>
-    internal bool Parked;
+    int ISystemMember.SystemIndex { get => systemIndex; set => systemIndex = value; }
 
     /// <summary>Name of the current state (empty when the controller has none or is not bound yet).</summary>
     public string CurrentState => binding != null && state >= 0 ? binding.States[state].Name : string.Empty;
 
     /// <summary>Seconds into the current state's clip.</summary>
-    public float StateTime
-    {
-        get
-        {
-            Unpark();
-            return time;
-        }
-    }
+    public float StateTime => time;
 
     /// <summary>True once a state that plays once has reached its end.</summary>
     public bool HasEnded => ended;
@@ -132,13 +70,7 @@ public sealed class Animator : Behaviour, ILazyPose, ISceneValuesCheck
 
     public bool IsTriggerSet(string name) => triggers[TriggerIndex(name)];
 
-    public void SetFloat(string name, float value)
-    {
-        int index = FloatIndex(name);
-        // A held-back pose was due with the old value.
-        if (poseBehind && floats[index] != value) CatchUpPose();
-        floats[index] = value;
-    }
+    public void SetFloat(string name, float value) => floats[FloatIndex(name)] = value;
 
     public float GetFloat(string name) => floats[FloatIndex(name)];
 
@@ -200,27 +132,17 @@ public sealed class Animator : Behaviour, ILazyPose, ISceneValuesCheck
     public void Bind()
     {
         if (Controller == null) throw new AnimationException($"animator on '{GameObject.Path}' has no controller");
-        // Rest values are read from the objects as they stand, so the old pose goes on first.
-        CatchUpPose();
-        Unclaim();
-        quiet = false;
         failedController = null;
         try
         {
             binding = AnimatorBinder.Bind(this, Controller);
-            boundSource = binding.Source;
         }
         catch
         {
             failedController = Controller;
             binding = null;
-            boundSource = null;
             throw;
         }
-        looks = LooksOf(binding);
-        rendering = Runtime.Rendering;
-        hasRootTracks = binding.AllTracks.Any(t => t.IsRootMotion);
-        if (looks != null) Claim(binding);
         triggers = new bool[binding.TriggerIndex.Count];
         floats = new float[binding.FloatIndex.Count];
         state = -1;
@@ -229,13 +151,7 @@ public sealed class Animator : Behaviour, ILazyPose, ISceneValuesCheck
 
     protected internal override void OnAttached() => Runtime.Animation.Register(this);
 
-    protected internal override void OnRemoved()
-    {
-        Unpark();
-        Runtime.Animation.Unregister(this);
-        CatchUpPose();
-        Unclaim();
-    }
+    protected internal override void OnRemoved() => Runtime.Animation.Unregister(this);
 
     protected internal override void OnCreate() => BindIfNeeded();
 
@@ -249,13 +165,7 @@ public sealed class Animator : Behaviour, ILazyPose, ISceneValuesCheck
     {
         // The copy shares the controller but must resolve it against its own objects and keep its own parameters.
         binding = null;
-        boundSource = null;
         failedController = null;
-        looks = null;
-        quiet = false;
-        Parked = false;
-        poseBehind = false;
-        claimed = Array.Empty<Transform>();
         triggers = Array.Empty<bool>();
         floats = Array.Empty<float>();
         state = -1;
@@ -281,162 +191,20 @@ public sealed class Animator : Behaviour, ILazyPose, ISceneValuesCheck
     internal void Evaluate(float dt)
     {
         var controller = Controller;
-        if (boundSource == null || !ReferenceEquals(boundSource, controller))
+        if (binding == null || !ReferenceEquals(binding.Source, controller))
         {
             BindIfNeeded();
-            if (boundSource == null || !ReferenceEquals(boundSource, controller)) return;
+            if (binding == null || !ReferenceEquals(binding.Source, controller)) return;
         }
         if (state < 0) return;
-        if (quiet && !(applyRootMotion && hasRootTracks) && rendering!.AllOutOfSight(looks))
-        {
-            // The loop's own step, as Advance takes it, and the pose held back.
-            float step = Speed > 0f && float.IsFinite(Speed) && float.IsFinite(dt) ? dt * Speed * quietSpeed : 0f;
-            entered = false;
-            float to = time + step;
-            if (to >= quietLength) to %= quietLength;
-            time = to;
-            wrapped = false;
-            poseBehind = true;
-            behindState = state;
-            behindTime = to;
-            if (Runtime.Animation.CanPark) Runtime.Animation.Park(this, to, Speed, quietSpeed, quietLength);
-            return;
-        }
-
-        var b = binding!;
-        var st = b.States[state];
+        var st = binding.States[state];
         int entriesBefore = entries;
         Advance(st, dt);
         if (entries == entriesBefore && st.Outgoing.Length > 0) TakeTransition(st);
-        bool holdBack = looks != null && !(applyRootMotion && hasRootTracks) && rendering!.AllOutOfSight(looks);
-        // What this frame would write; the state's tracks are the same as any pose held back before.
-        poseBehind = holdBack;
-        behindState = state;
-        behindTime = time;
-        Sample(b.States[state], holdBack);
-    }
-
-    void ILazyPose.CatchUpPose() => CatchUpPose();
-
-    void ILazyPose.StopDeferring()
-    {
-        CatchUpPose();
-        Unclaim();
-        looks = null;
-        quiet = false;
-    }
-
-    /// <summary>Takes the clock back from the animation system, where it ran while parked.</summary>
-    internal void Unpark()
-    {
-        if (!Parked) return;
-        float t = Runtime.Animation.Unpark(this);
-        time = t;
-        behindTime = t;
-    }
-
-    protected internal override void OnDeactivate() => Unpark();
-
-    private void CatchUpPose()
-    {
-        Unpark();
-        if (!poseBehind) return;
-        poseBehind = false; // first: the writes below ask again
-        var b = binding;
-        if (b == null || behindState >= b.States.Length) return;
-        var st = b.States[behindState];
-        var tracks = st.Tracks;
-        for (int i = 0; i < tracks.Length; i++)
-        {
-            var track = tracks[i];
-            if (!track.Deferrable) continue; // written at its frame
-            var value = ValueAt(track, st, behindTime);
-            track.Write(value);
-            track.Last = value;
-            track.HasLast = true;
-        }
-        PosesWritten++;
-    }
-
-    /// <summary>Tells every object under what the tracks move to ask this animator for its pose before use.</summary>
-    private void Claim(AnimatorBinding b)
-    {
-        var set = new HashSet<Transform>();
-        foreach (var track in b.AllTracks)
-            if (track.Deferrable) CollectBelow(track.Target, set);
-        claimed = set.ToArray();
-        foreach (var t in claimed)
-        {
-            var old = t.LazyPoses ?? Array.Empty<ILazyPose>();
-            if (Array.IndexOf(old, this) >= 0) continue;
-            var grown = new ILazyPose[old.Length + 1];
-            old.CopyTo(grown, 0);
-            grown[^1] = this;
-            t.LazyPoses = grown;
-        }
-    }
-
-    private static void CollectBelow(Transform t, HashSet<Transform> set)
-    {
-        if (!set.Add(t)) return;
-        for (int i = 0; i < t.ChildCount; i++) CollectBelow(t.GetChild(i), set);
-    }
-
-    private void Unclaim()
-    {
-        poseBehind = false;
-        foreach (var t in claimed)
-        {
-            var old = t.LazyPoses;
-            if (old == null) continue;
-            int at = Array.IndexOf(old, this);
-            if (at < 0) continue;
-            if (old.Length == 1)
-            {
-                t.LazyPoses = null;
-                continue;
-            }
-            var shrunk = new ILazyPose[old.Length - 1];
-            for (int i = 0, k = 0; i < old.Length; i++)
-                if (i != at) shrunk[k++] = old[i];
-            t.LazyPoses = shrunk;
-        }
-        claimed = Array.Empty<Transform>();
-    }
-
-    /// <summary>
-    /// Marks the tracks that only change how shapes look (nothing but shapes under what they move) and
-    /// returns those shapes; null when there are none, or when the clips fire events. A fish whose body
-    /// carries its bite zone still holds back its fins and tail.
-    /// </summary>
-    private static ShapeRenderer[]? LooksOf(AnimatorBinding b)
-    {
-        foreach (var track in b.AllTracks) track.Deferrable = false;
-        foreach (var st in b.States)
-            if (st.Events.Length > 0) return null;
-        var shapes = new HashSet<ShapeRenderer>();
-        var below = new HashSet<ShapeRenderer>();
-        foreach (var track in b.AllTracks)
-        {
-            if (track.Property is AnimProperty.Float or AnimProperty.ImageColor) continue;
-            below.Clear();
-            if (!OnlyShapesBelow(track.Target.GameObject, below)) continue;
-            track.Deferrable = true;
-            shapes.UnionWith(below);
-        }
-        return shapes.Count > 0 ? shapes.ToArray() : null;
-    }
-
-    private static bool OnlyShapesBelow(GameObject o, HashSet<ShapeRenderer> shapes)
-    {
-        foreach (var c in o.ComponentList)
-        {
-            if (c is ShapeRenderer shape) shapes.Add(shape);
-            else if (c is not Animator) return false;
-        }
-        for (int i = 0; i < o.ChildCount; i++)
-            if (!OnlyShapesBelow(o.GetChild(i), shapes)) return false;
-        return true;
+        // An event may have taken the controller away or swapped it.
+        var now = binding;
+        if (now == null || state < 0) return;
+        Sample(now.States[state]);
     }
 
     private void Advance(BoundState st, float dt)
@@ -527,17 +295,14 @@ public sealed class Animator : Behaviour, ILazyPose, ISceneValuesCheck
         }
     }
 
-    /// <summary>Writes the state's pose at its time; with <paramref name="holdBack"/>, only the tracks that cannot wait.</summary>
-    private void Sample(BoundState st, bool holdBack = false)
+    /// <summary>Writes the state's pose at its time.</summary>
+    private void Sample(BoundState st)
     {
         var tracks = st.Tracks;
         bool rootMotion = ApplyRootMotion;
-        bool wrote = false;
         for (int i = 0; i < tracks.Length; i++)
         {
             var track = tracks[i];
-            if (holdBack && track.Deferrable) continue;
-            wrote = true;
             var value = ValueAt(track, st, time);
             if (rootMotion && track.IsRootMotion)
             {
@@ -557,7 +322,6 @@ public sealed class Animator : Behaviour, ILazyPose, ISceneValuesCheck
             track.HasLast = true;
         }
         wrapped = false;
-        if (wrote) PosesWritten++;
     }
 
     private System.Numerics.Vector4 ValueAt(BoundTrack track, BoundState st, float stateTime)
@@ -576,9 +340,6 @@ public sealed class Animator : Behaviour, ILazyPose, ISceneValuesCheck
 
     private void Enter(int index)
     {
-        Unpark();
-        // Tracks the new state leaves alone keep the old state's pose.
-        CatchUpPose();
         state = index;
         time = 0f;
         entered = true;
@@ -588,26 +349,11 @@ public sealed class Animator : Behaviour, ILazyPose, ISceneValuesCheck
         var st = binding!.States[index];
         var tracks = st.Tracks;
         for (int i = 0; i < tracks.Length; i++) tracks[i].HasLast = false;
-        NoteQuietState(st);
-    }
-
-    /// <summary>
-    /// A looping state with nothing to fire and no way out on its own, of an animator that only changes
-    /// looks: a frame only moves its clock, so <see cref="Evaluate"/> does that from fields of its own.
-    /// </summary>
-    private void NoteQuietState(BoundState st)
-    {
-        quiet = looks != null && st.Loop && st.Length > 0f && st.Events.Length == 0 && st.Outgoing.Length == 0
-                && Array.TrueForAll(st.Tracks, t => t.Deferrable);
-        quietLength = st.Length;
-        quietSpeed = st.Speed;
     }
 
     private void ResetToDefault()
     {
-        Unpark();
         var b = binding;
-        poseBehind = false; // the rest values replace it
         if (b == null) return;
         foreach (var track in b.AllTracks)
         {

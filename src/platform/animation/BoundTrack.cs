@@ -30,9 +30,6 @@ internal sealed class BoundTrack
     public Vector4 Last;
     public bool HasLast;
 
-    /// <summary>Changes only how shapes look, so its pose may wait while nothing draws them (see <see cref="Animator"/>).</summary>
-    public bool Deferrable;
-
     public bool IsRootMotion => IsRoot && Property is AnimProperty.LocalPosition or AnimProperty.LocalEuler;
 
     public Vector4 SampleAt(float time)

@@ -35,24 +35,6 @@ public sealed class RenderWorld
     /// <summary>Live shapes.</summary>
     public int ShapeCount => shapes.Count;
 
-    /// <summary>Frames a renderer has drawn of this world; 0 on a host that draws nothing, where everything is out of sight.</summary>
-    public int DrawnFrames { get; private set; }
-
-    /// <summary>A renderer starts choosing what to draw: shapes it notes from now on were seen in this frame.</summary>
-    public void BeginDrawnFrame() => DrawnFrames++;
-
-    /// <summary>The renderer saw <paramref name="shape"/> in (or right by) the view this frame.</summary>
-    public void NoteSeen(ShapeRenderer shape) => shape.SeenFrame = DrawnFrames;
-
-    /// <summary>True when nothing draws this world, or the renderer saw none of <paramref name="shapes"/> in its last frame.</summary>
-    public bool AllOutOfSight(ReadOnlySpan<ShapeRenderer> shapes)
-    {
-        if (DrawnFrames == 0) return true;
-        for (int i = 0; i < shapes.Length; i++)
-            if (shapes[i].SeenFrame == DrawnFrames) return false;
-        return true;
-    }
-
     /// <summary>
     /// Adds every live shape that may reach into the box (world x and z) to <paramref name="into"/>,
     /// each once, after filing again the shapes that moved since the last gathering.

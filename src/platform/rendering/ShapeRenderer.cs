@@ -10,21 +10,8 @@ public sealed class ShapeRenderer : Behaviour
 
     /// <summary>An organic shape drawn in place of <see cref="Shape"/> (a body, a ribbon, a rock).</summary>
     public Models.ShapeModel? Model { get; set; }
-    private Color color = Color.White;
 
-    public Color Color
-    {
-        get
-        {
-            CatchUpPose();
-            return color;
-        }
-        set
-        {
-            CatchUpPose();
-            color = value;
-        }
-    }
+    public Color Color { get; set; } = Color.White;
     public Color Emissive { get; set; } = Color.Clear;
 
     /// <summary>How much of the shape's light carries through the water's haze, 0 (none: it fades like anything) to 1.</summary>
@@ -42,13 +29,6 @@ public sealed class ShapeRenderer : Behaviour
     internal bool CellWide;
     internal long CellKey;
     internal int CellIndex = -1;
-    internal int SeenFrame = -1;
-
-    // An animator may hold back the colour it gives this shape until someone looks.
-    private void CatchUpPose()
-    {
-        if (IsAttached) GameObject.Transform.CatchUpPose();
-    }
 
     protected internal override void OnActivate() => Runtime.Rendering.Join(this);
 
@@ -57,6 +37,6 @@ public sealed class ShapeRenderer : Behaviour
     protected internal override void OnCloned(Component source)
     {
         Joined = CellFiled = CellWide = false;
-        CellIndex = SeenFrame = -1;
+        CellIndex = -1;
     }
 }

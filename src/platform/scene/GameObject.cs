@@ -96,8 +96,6 @@ public sealed class GameObject
     public Component AddComponent(Component component)
     {
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is attached already");
-        // A part added under an animated subtree may be more than looks, so its pose is no longer held back.
-        Transform.StopDeferredPoses();
         component.Attach(this);
         components.Add(component);
         component.OnAttached();

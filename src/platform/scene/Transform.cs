@@ -34,11 +34,6 @@ public sealed class Transform
     /// <summary>Systems told already since they last drained their queue.</summary>
     internal MoveWatch Told;
 
-    /// <summary>
-    /// Animators that may hold back this object's pose (it or an ancestor is what they animate): every read
-    /// and write of the transform lets them write it first, so nobody sees a pose that is behind.
-    /// </summary>
-    internal ILazyPose[]? LazyPoses;
     public GameObject GameObject { get; }
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -46,27 +41,13 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
 
     /// <summary>Bumped on every change of this transform or an ancestor; renderers and physics compare it.</summary>
-    public int Version
-    {
-        get
-        {
-            if (LazyPoses != null) CatchUpPose();
-            return version;
-        }
-    }
-
-    private int version;
+    public int Version { get; private set; }
 
     public Vector3 LocalPosition
     {
-        get
-        {
-            if (LazyPoses != null) CatchUpPose();
-            return localPosition;
-        }
+        get => localPosition;
         set
         {
-            if (LazyPoses != null) CatchUpPose();
             localPosition = value;
             MarkStale();
         }
@@ -74,14 +55,9 @@ public sealed class Transform
 
     public Quaternion LocalRotation
     {
-        get
-        {
-            if (LazyPoses != null) CatchUpPose();
-            return localRotation;
-        }
+        get => localRotation;
         set
         {
-            if (LazyPoses != null) CatchUpPose();
             localRotation = Quaternion.Normalize(value);
             MarkStale();
         }
@@ -89,14 +65,9 @@ public sealed class Transform
 
     public Vector3 LocalScale
     {
-        get
-        {
-            if (LazyPoses != null) CatchUpPose();
-            return localScale;
-        }
+        get => localScale;
         set
         {
-            if (LazyPoses != null) CatchUpPose();
             localScale = value;
             MarkStale();
         }
@@ -196,8 +167,6 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         bool wasActive = GameObject.ActiveInHierarchy;
-        // Whatever joins a subtree whose pose may be held back could be more than looks.
-        newParent?.StopDeferredPoses();
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
@@ -231,25 +200,9 @@ public sealed class Transform
 
     internal void DetachChildForRemoval(Transform child) => children.Remove(child);
 
-    /// <summary>Lets every animator that holds back this object's pose write it now.</summary>
-    internal void CatchUpPose()
-    {
-        var poses = LazyPoses;
-        if (poses == null) return;
-        for (int i = 0; i < poses.Length; i++) poses[i].CatchUpPose();
-    }
-
-    /// <summary>Something beyond looks is joining this object: the animators that hold back its pose stop doing so.</summary>
-    internal void StopDeferredPoses()
-    {
-        var poses = LazyPoses;
-        if (poses == null) return;
-        for (int i = poses.Length - 1; i >= 0; i--) poses[i].StopDeferring();
-    }
-
     private void MarkStale()
     {
-        version++;
+        Version++;
         stale = true;
         inverseFresh = false;
         var fresh = Watchers & ~Told;
@@ -296,7 +249,6 @@ public sealed class Transform
 
     private void Refresh()
     {
-        if (LazyPoses != null) CatchUpPose();
         if (!stale) return;
         var local = LocalMatrix(localScale, localRotation, localPosition);
         if (parent == null)
