@@ -5,7 +5,7 @@ namespace DeepBreath.Bench.Desktop;
 
 /// <summary>
 /// Copies what the game's collector chose for a frame, in the order the game draws it. Meshes are named
-/// by the collector's slot (an int) or the terrain chunk's data, so the bare loop uploads its own copies.
+/// by the collector's slot (an int) or, for terrain chunks and models, the mesh data, so the bare loop uploads its own copies.
 /// </summary>
 internal static class DrawRecorder
 {
@@ -23,7 +23,7 @@ internal static class DrawRecorder
         foreach (var b in c.Batches)
         {
             if (b.Count == 0) continue;
-            draws.Add(new RecordedDraw(b.MeshSlot, instances.Count, b.Count, b.Emissive, false, false, false));
+            draws.Add(new RecordedDraw(MeshOf(c, b.MeshSlot), instances.Count, b.Count, b.Emissive, false, false, false));
             instances.AddRange(b.Transforms.AsSpan(0, b.Count).ToArray());
         }
         var items = c.Transparent;
@@ -38,9 +38,12 @@ internal static class DrawRecorder
                 continue;
             }
             if (item.RunLength == 0) continue;
-            draws.Add(new RecordedDraw(item.MeshSlot, instances.Count, item.RunLength, item.Emissive, false, false, true));
+            draws.Add(new RecordedDraw(MeshOf(c, item.MeshSlot), instances.Count, item.RunLength, item.Emissive, false, false, true));
             for (int k = 0; k < item.RunLength; k++) instances.Add(items[i + k].GpuTransform);
         }
         return new RecordedFrame { View = c.View, Projection = c.Projection, Lighting = c.Lighting, Instances = instances.ToArray(), Draws = draws.ToArray() };
     }
+
+    // A model's meshes are the collector's own data, not a primitive the bare loop builds from its slot.
+    private static object MeshOf(DrawCollector c, int slot) => c.IsModelSlot(slot) ? c.ModelMeshOf(slot) : slot;
 }
