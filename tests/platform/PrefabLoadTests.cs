@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepBreath.Platform.Rendering.Models;
 
 namespace DeepBreath.Platform.Tests;
 
@@ -34,6 +35,44 @@ public sealed class PrefabLoadTests
         Assert.NotSame(probe.numbers, other.numbers);
         Assert.NotSame(probe.binding, other.binding);
         Assert.Same(plain.Transform.Find("Body/Mask")!.GameObject, other.target);
+    }
+
+    [Fact]
+    public void An_override_recolours_a_model_the_prefab_grew_and_keeps_the_rest_of_it()
+    {
+        var host = SceneFixtures.Host();
+        var failure = SceneFixtures.LoadInline(host, """
+            objects:
+              - prefab: Minnow
+                name: Red
+                overrides:
+                  - path: Body
+                    components:
+                      - type: ShapeRenderer
+                        Model: { Back: "#C02020", Bend: { Speed: 3 } }
+              - prefab: Minnow
+                name: Plain
+              - prefab: Minnow
+                name: Rock
+                overrides:
+                  - path: Body
+                    components:
+                      - type: ShapeRenderer
+                        Model: { type: RockModel, Seed: 4 }
+            """);
+
+        Assert.Null(failure);
+        BodyModel Body(string name) => (BodyModel)host.Runtime.Find($"{name}/Body")!.GetComponent<ShapeRenderer>()!.Model!;
+        var red = Body("Red");
+        var plain = Body("Plain");
+        Assert.True(red.Back.R > 0.7f && red.Back.B < 0.2f, $"the red one's back is {red.Back}");
+        Assert.True(plain.Back.B > 0.4f && plain.Back.R < 0.2f, $"the plain one's back is {plain.Back}");
+        Assert.Equal(plain.Belly, red.Belly);
+        Assert.Equal(2, red.Sections.Count);
+        Assert.Equal(3f, red.Bend!.Speed);
+        Assert.Equal(0.1f, red.Bend.Amplitude);
+        Assert.Equal(1.5f, plain.Bend!.Speed);
+        Assert.IsType<RockModel>(host.Runtime.Find("Rock/Body")!.GetComponent<ShapeRenderer>()!.Model); // a named class starts afresh
     }
 
     [Fact]

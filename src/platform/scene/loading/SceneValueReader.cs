@@ -195,13 +195,20 @@ internal sealed class SceneValueReader
         var map = file.Mapping(node, what);
         var concrete = type;
         string? skip = null;
-        // A field of an abstract or interface type names the class it holds with "type:".
+        // A field of an abstract or interface type names the class it holds with "type:"; without one,
+        // an override changes single fields of the object the prefab already put there.
         if ((type.IsAbstract || type.IsInterface) && SceneMember.Find(type, "type") == null)
         {
-            var typeNode = map.Children.FirstOrDefault(p => (p.Key as YamlScalarNode)?.Value == "type").Value
-                ?? throw file.Error(node, $"{what} holds a {type.Name}: name the class with 'type:'");
-            concrete = build.FindType(typeNode, type, file);
-            skip = "type";
+            var typeNode = map.Children.FirstOrDefault(p => (p.Key as YamlScalarNode)?.Value == "type").Value;
+            if (typeNode != null)
+            {
+                concrete = build.FindType(typeNode, type, file);
+                skip = "type";
+            }
+            else
+            {
+                concrete = existing?.GetType() ?? throw file.Error(node, $"{what} holds a {type.Name}: name the class with 'type:'");
+            }
         }
         object target;
         if (existing != null && concrete.IsInstanceOfType(existing) && !type.IsValueType && skip == null)
