@@ -77,6 +77,29 @@ public class ModelMeshTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_diver_alive_or_dead_is_grown_from_closed_outward_bodies(int character)
+    {
+        var prefs = new PreferenceStore(null);
+        prefs.SetInt("TruckID", character);
+        var host = new HeadlessHost(new RuntimeOptions { Scenes = ArenaContent(), Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder), Prefs = prefs, ScriptErrors = ScriptErrorPolicy.LogAndContinue });
+        host.Load("Arena");
+        host.Step(30);
+        var diver = host.Runtime.FindWithTag("Player")!;
+        Assert.StartsWith($"Diver{character}", diver.Name);
+        var shapes = new List<ShapeRenderer>();
+        diver.GetComponentsInChildren(shapes, includeInactive: true);
+        var bodies = shapes.Where(s => s.Model is BodyModel).ToList();
+        Assert.True(bodies.Count >= 12, $"the diver should be grown from bodies, it has {bodies.Count} of its {shapes.Count} shapes");
+        foreach (var shape in bodies.DistinctBy(s => ModelMeshes.Key(s.Model!)))
+            for (int level = 0; level < ShapeMeshes.Levels; level++) AssertClosedAndOutward(shape.Model!, level, shape.GameObject.Path);
+    }
+
     private static SceneRegistry ArenaContent()
     {
         var scenes = new SceneRegistry();
@@ -116,7 +139,7 @@ public class ModelMeshTests
             face = Vector3.Normalize(face);
             // Smooth normals lean across creases (a thin blade's edge, a tapering tip), never right round.
             for (int k = 0; k < 3; k++)
-                Assert.True(Vector3.Dot(mesh.Normals[mesh.Indices[t * 3 + k]], face) > -0.3f, $"{name} triangle {t}: a vertex normal points inwards");
+                Assert.True(Vector3.Dot(mesh.Normals[mesh.Indices[t * 3 + k]], face) > -0.3f, $"{name} triangle {t}: a vertex normal points inwards (level {level}, {a} {b} {c}, normal {mesh.Normals[mesh.Indices[t * 3 + k]]}, face {face})");
         }
     }
 

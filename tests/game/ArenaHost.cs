@@ -14,9 +14,12 @@ internal sealed class ArenaHost
 
     private ArenaHost(HeadlessHost host) => Host = host;
 
-    public static ArenaHost Playing(IRewardedVideoService? videos = null)
+    /// <summary>The arena in play with <paramref name="character"/> (0 to 4, as the character screen stores it) as the diver.</summary>
+    public static ArenaHost Playing(IRewardedVideoService? videos = null, int character = 0)
     {
-        var host = LevelTestHost.Create(videos: videos);
+        var prefs = new PreferenceStore(null);
+        prefs.SetInt("TruckID", character);
+        var host = LevelTestHost.Create(videos: videos, prefs: prefs);
         host.Load("Arena");
         host.StepUntil(() => IngameUiManager.startGame, 60);
         host.Step();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeepBreath.Game;
+using DeepBreath.Platform.Rendering.Models;
 
 namespace DeepBreath.Game.Tests;
 
@@ -60,8 +61,13 @@ public class DiverPrefabTests
         {
             var (_, diver) = Spawn(character);
             var model = diver.playerAnim.Transform;
-            string Colour(string path) => model.Find(path)!.GameObject.GetComponent<ShapeRenderer>()!.Color.ToString();
-            looks.Add(string.Join("|", Colour("Torso"), Colour("Tank/TankShape"), Colour("LegL/Fin"), Colour("Head/Mask")));
+            // A body's colours are its model's: its back and the bands over it (the fins are the leg's).
+            string Colour(string path) => model.Find(path)!.GameObject.GetComponent<ShapeRenderer>() switch
+            {
+                { Model: BodyModel body } => string.Join(",", body.Bands.Select(b => b.Color).Prepend(body.Back)),
+                var shape => shape!.Color.ToString(),
+            };
+            looks.Add(string.Join("|", Colour("Torso"), Colour("Tank/TankShape"), Colour("LegL/Leg"), Colour("Head/Mask")));
         }
         Assert.Equal(5, looks.Count);
     }

@@ -185,6 +185,9 @@ public sealed class Runtime
         }
         Lifecycle.FlushDestroys();
         CompactObjects();
+        // The old scene's transforms leave the renderer's queue of moves with it: a host that never
+        // draws (the headless one) would otherwise hold every transform of every scene it loaded.
+        Rendering.FileMovedShapes();
         Clock.RestartLevelTime();
         ActiveSceneName = name;
         var roots = source.Build(this);

@@ -45,7 +45,8 @@ public sealed class RenderWorld
         shapes.Gather(min, max, into);
     }
 
-    private void FileMovedShapes()
+    /// <summary>Files again the shapes that moved since the last gathering and empties the queue.</summary>
+    internal void FileMovedShapes()
     {
         var moved = moves.For(MoveWatch.Rendering);
         for (int i = 0; i < moved.Count; i++)
