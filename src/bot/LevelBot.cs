@@ -38,14 +38,15 @@ public sealed class LevelBot
     private float screenSeconds;
 
     /// <param name="stick">How far the bot pushes the joystick at most (1 is all the way); by default all the way for the route bot and <see cref="SightedPilot.Thumb"/> for the sighted one.</param>
-    public LevelBot(Runtime runtime, BotMode mode = BotMode.Route, float? stick = null)
+    /// <param name="stray">The route bot swims this share further than the route (0.5: half as far again), doubling back along each leg.</param>
+    public LevelBot(Runtime runtime, BotMode mode = BotMode.Route, float? stick = null, float stray = 0f)
     {
         this.runtime = runtime;
         Mode = mode;
         finger = new BotFinger(runtime) { Stick = stick ?? (mode == BotMode.Sighted ? SightedPilot.Thumb : 1f) };
         tilt = new BotTilt(runtime);
         scene = runtime.ActiveSceneName;
-        routePilot = mode == BotMode.Route ? new RoutePilot(runtime, finger, tilt) : null;
+        routePilot = mode == BotMode.Route ? new RoutePilot(runtime, finger, tilt, stray) : null;
         pilot = Choose(routePilot, runtime, finger, tilt);
     }
 
@@ -66,6 +67,9 @@ public sealed class LevelBot
 
     /// <summary>Waypoints given up after the retries, in this attempt.</summary>
     public int SkippedWaypoints => routePilot?.SkippedWaypoints ?? 0;
+
+    /// <summary>Metres the route bot has swum out of the way and back again (see the stray share).</summary>
+    public float StrayedMetres => routePilot?.StrayedMetres ?? 0f;
 
     /// <summary>Times the bot found itself stuck and backed off, in this attempt.</summary>
     public int BackOffs => routePilot?.BackOffs ?? (pilot as SightedPilot)?.BackOffs ?? 0;

@@ -5,7 +5,9 @@ namespace DeepBreath.Bot;
 /// <summary>
 /// Steers along the level's route: swims in a straight line from one waypoint to the next (turning and
 /// pitching with the tilt, swimming with the joystick), takes what a waypoint names, does its arrival
-/// actions, and backs off and slides round when stuck.
+/// actions, and backs off and slides round when stuck. Told to stray, it swims further than the route
+/// by turning back along each leg it has just finished and returning before the next, as a newcomer
+/// doubling back to look round: in water the leg has just shown to be clear.
 /// </summary>
 internal sealed class RoutePilot : IPilot
 {
@@ -27,6 +29,7 @@ internal sealed class RoutePilot : IPilot
     private readonly Runtime runtime;
     private readonly BotFinger finger;
     private readonly BotTilt tilt;
+    private readonly float stray;
     private Route? route;
     private int index;
     private GameObject? target;
@@ -46,12 +49,23 @@ internal sealed class RoutePilot : IPilot
     private bool goalTaken;
     private double goalTakenAt;
 
-    public RoutePilot(Runtime runtime, BotFinger finger, BotTilt tilt)
+    private bool legStartKnown;
+    private Vector3 legStart;
+    private int detourStage;
+    private Vector3 detourBack, detourReturn;
+    private float detourStuck;
+
+    /// <param name="stray">How much further than the route to swim: 0.5 swims each leg half as far again.</param>
+    public RoutePilot(Runtime runtime, BotFinger finger, BotTilt tilt, float stray = 0f)
     {
         this.runtime = runtime;
         this.finger = finger;
         this.tilt = tilt;
+        this.stray = float.IsFinite(stray) ? Math.Clamp(stray, 0f, 4f) : 0f;
     }
+
+    /// <summary>Metres swum out of the way and back again so far.</summary>
+    public float StrayedMetres { get; private set; }
 
     public Route? Route => route;
 
@@ -87,9 +101,19 @@ internal sealed class RoutePilot : IPilot
             if (Now - goalTakenAt > GoalScreenWait) Failure = "the goal was reached but the level-complete screen never came";
             return;
         }
+        if (!legStartKnown)
+        {
+            legStart = diver.Position;
+            legStartKnown = true;
+        }
         if (acting)
         {
             Act(manager);
+            return;
+        }
+        if (detourStage > 0)
+        {
+            SteerDetour(diver);
             return;
         }
         Steer(manager, diver);
@@ -115,6 +139,41 @@ internal sealed class RoutePilot : IPilot
     {
         index++;
         BeginLeg();
+        BeginDetour();
+    }
+
+    /// <summary>Turns back along the leg just finished, a share <see cref="stray"/> of it out and the same back.</summary>
+    private void BeginDetour()
+    {
+        var diver = PlayerControl.instance?.Transform;
+        if (diver == null) return;
+        var here = diver.Position;
+        var back = legStart - here;
+        float leg = back.Length();
+        legStart = here;
+        if (stray <= 0f || leg < 1f) return;
+        float outward = MathF.Min(leg, stray * leg * 0.5f);
+        detourReturn = here;
+        detourBack = here + back / leg * outward;
+        detourStage = 1;
+        detourStuck = 0f;
+    }
+
+    private void SteerDetour(Transform diver)
+    {
+        var aim = detourStage == 1 ? detourBack : detourReturn;
+        var to = aim - diver.Position;
+        float horizontal = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
+        if (runtime.Clock.Scale == 1f) detourStuck += runtime.Clock.Delta;
+        bool there = horizontal <= ArriveRadius && MathF.Abs(to.Y) <= ArriveRadius;
+        if (there || detourStuck > StuckSeconds * 4f)
+        {
+            if (there) StrayedMetres += Vector3.Distance(detourBack, detourReturn);
+            detourStage = detourStage == 1 ? 2 : 0;
+            detourStuck = 0f;
+            return;
+        }
+        SwimTowards(diver, to, horizontal, to.Length());
     }
 
     /// <summary>Where to swim: the named object itself while it is there, else the marker; within the diver's height limits.</summary>
@@ -213,6 +272,16 @@ internal sealed class RoutePilot : IPilot
             }
         }
 
+        float absError = SwimTowards(diver, to, horizontal, distance);
+
+        if (wp.Boost && absError < 10f && distance > BoostDistance && !manager.speedSwim
+            && manager.loadingTime > manager.playerReloadTime[Math.Clamp(manager.playerNo, 0, manager.playerReloadTime.Length - 1)])
+            runtime.Ui.PressAction(InputAction.Boost);
+    }
+
+    /// <summary>Turns, pitches and swims towards <paramref name="to"/> (from the diver); returns the heading error in degrees.</summary>
+    private float SwimTowards(Transform diver, Vector3 to, float horizontal, float distance)
+    {
         // Heading error in the horizontal plane: positive when the aim is to the diver's right.
         var f = diver.Forward;
         var r = diver.Right;
@@ -229,10 +298,7 @@ internal sealed class RoutePilot : IPilot
         float slide = distance < 5f ? Math.Clamp(side / 2f, -1f, 1f) : 0f;
         finger.Hold(slide, forward);
         tilt.Hold(turn, climb);
-
-        if (wp.Boost && absError < 10f && distance > BoostDistance && !manager.speedSwim
-            && manager.loadingTime > manager.playerReloadTime[Math.Clamp(manager.playerNo, 0, manager.playerReloadTime.Length - 1)])
-            runtime.Ui.PressAction(InputAction.Boost);
+        return absError;
     }
 
     private static float SideOf(Transform diver, Vector3 to)
