@@ -50,7 +50,8 @@ internal sealed class RoutePilot : IPilot
     private double goalTakenAt;
 
     private bool legStartKnown;
-    private Vector3 legStart;
+    private Vector3 legStart, lastPosition;
+    private float legSwum;
     private int detourStage;
     private Vector3 detourBack, detourReturn;
     private float detourStuck;
@@ -103,9 +104,11 @@ internal sealed class RoutePilot : IPilot
         }
         if (!legStartKnown)
         {
-            legStart = diver.Position;
+            legStart = lastPosition = diver.Position;
             legStartKnown = true;
         }
+        if (detourStage == 0) legSwum += Vector3.Distance(lastPosition, diver.Position);
+        lastPosition = diver.Position;
         if (acting)
         {
             Act(manager);
@@ -142,7 +145,7 @@ internal sealed class RoutePilot : IPilot
         BeginDetour();
     }
 
-    /// <summary>Turns back along the leg just finished, a share <see cref="stray"/> of it out and the same back.</summary>
+    /// <summary>Turns back along the leg just finished, out and back again by a share <see cref="stray"/> of it.</summary>
     private void BeginDetour()
     {
         var diver = PlayerControl.instance?.Transform;
@@ -150,9 +153,11 @@ internal sealed class RoutePilot : IPilot
         var here = diver.Position;
         var back = legStart - here;
         float leg = back.Length();
+        // Half the extra out and half back, of the way as swum (round whatever the leg made it skirt).
+        float outward = MathF.Min(leg, stray * legSwum * 0.5f);
         legStart = here;
+        legSwum = 0f;
         if (stray <= 0f || leg < 1f) return;
-        float outward = MathF.Min(leg, stray * leg * 0.5f);
         detourReturn = here;
         detourBack = here + back / leg * outward;
         detourStage = 1;

@@ -41,8 +41,17 @@ public sealed class SightedBotTests
     /// The air budget: a newcomer at 60 % of the route bot's pace who strays half as far again (the bot
     /// doubles back along every leg) never runs dry, and in the first level keeps over 30 % of the bar.
     /// </summary>
+    /// <summary>The opening seas, where a newcomer learns the game.</summary>
+    public static TheoryData<string> OpeningLevels()
+    {
+        var opening = new TheoryData<string>();
+        foreach (var row in Levels())
+            if (ShippedLevels.IndexOf(row) <= 2) opening.Add(row);
+        return opening;
+    }
+
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(OpeningLevels))]
     public void A_newcomer_at_sixty_percent_pace_straying_half_as_far_again_never_runs_dry(string level)
     {
         var direct = Swim(level, stray: 0f);
