@@ -39,7 +39,7 @@ public class ModelMeshTests
     public static TheoryData<string, int> Models()
     {
         var data = new TheoryData<string, int>();
-        foreach (var name in new[] { "fish", "eel", "ribbon", "tentacle", "craggy rock", "worn boulder" })
+        foreach (var name in new[] { "fish", "eel", "ribbon", "tentacle", "craggy rock", "worn boulder", "leaning cliff", "winding reef wall", "cornered wall" })
             for (int level = 0; level < ShapeMeshes.Levels; level++) data.Add(name, level);
         return data;
     }
@@ -52,6 +52,9 @@ public class ModelMeshTests
         "tentacle" => new RibbonModel { Width = 0.06f, Thickness = 0.06f, Widest = 0.1f, Lean = new(-0.2f, 0.3f) },
         "craggy rock" => new RockModel { Seed = 7, Roughness = 0.6f, Lumps = 3f, Strata = { Color.Black, Color.White } },
         "worn boulder" => new RockModel { Seed = 3, Facets = false },
+        "leaning cliff" => new WallModel { Seed = 5, Roughness = 0.15f, Lumps = 6f, Lean = 0.2f, Ledges = 3, LedgeDepth = 0.1f, Strata = { Color.Black, Color.White }, Tops = new Color(0f, 1f, 0f, 0.8f) },
+        "winding reef wall" => new WallModel { Path = new() { new(-0.5f, 0.06f), new(-0.1f, -0.05f), new(0.2f, 0.05f), new(0.5f, 0f) }, Seed = 9, Roughness = 0.2f, Thickness = 0.25f, Crest = 0.2f },
+        "cornered wall" => new WallModel { Path = new() { new(-0.5f, -0.5f), new(0f, 0f), new(0.5f, -0.4f) }, Smooth = false, Lean = -0.1f, Ledges = 2 },
         _ => throw new ArgumentException(name),
     };
 
@@ -147,6 +150,7 @@ public class ModelMeshTests
     [InlineData("fish")]
     [InlineData("tentacle")]
     [InlineData("craggy rock")]
+    [InlineData("leaning cliff")]
     public void Coarser_levels_have_fewer_triangles(string name)
     {
         int previous = int.MaxValue;
@@ -156,6 +160,34 @@ public class ModelMeshTests
             Assert.True(triangles < previous, $"{name} level {level}: {triangles} not fewer than {previous}");
             previous = triangles;
         }
+    }
+
+    [Fact]
+    public void A_wall_is_cheap_near_and_cheaper_far()
+    {
+        // Scaled to a 40 m stretch of cliff, the nearest detail is under a thousand triangles and the far ones a few hundred.
+        var wall = (WallModel)Named("leaning cliff");
+        Assert.InRange(ModelMeshes.Build(wall, 0).TriangleCount, 1, 1000);
+        Assert.InRange(ModelMeshes.Build(wall, 1).TriangleCount, 1, 400);
+        Assert.InRange(ModelMeshes.Build(wall, ShapeMeshes.Levels - 1).TriangleCount, 1, 120);
+    }
+
+    [Fact]
+    public void A_wall_face_is_rough_leans_out_to_its_crest_and_is_banded_from_the_foot_up()
+    {
+        var wall = new WallModel { Seed = 2, Roughness = 0.1f, Lean = 0.3f, Thickness = 0.5f, Strata = new() { Color.Black, Color.White } };
+        var mesh = ModelMeshes.Build(wall, 0);
+        // The path runs along +x, so the face looks to −z; the face is every vertex in front of the backing.
+        var face = Enumerable.Range(0, mesh.VertexCount).Where(v => mesh.Positions[v].Z < -0.05f || (mesh.Positions[v].Z < 0.2f && MathF.Abs(mesh.Positions[v].X) < 0.4f)).ToList();
+        var middle = face.Where(v => MathF.Abs(mesh.Positions[v].X) < 0.35f).ToList();
+        var low = middle.Where(v => mesh.Positions[v].Y < 0.3f).Select(v => mesh.Positions[v]).ToList();
+        var high = middle.Where(v => mesh.Positions[v].Y > 0.7f && mesh.Positions[v].Y < 0.9f).Select(v => mesh.Positions[v]).ToList();
+        Assert.True(high.Average(p => p.Z) < low.Average(p => p.Z) - 0.1f, "the crest leans out over the foot");
+        Assert.True(low.Max(p => p.Z) - low.Min(p => p.Z) > 0.02f, "the face is rough, not a plane");
+        Assert.True(mesh.Positions.Min(p => p.Z) > -0.75f && mesh.Positions.Max(p => p.Z) < 0.51f, "the wall stays near its path and backing");
+        byte Red(int v) => mesh.Colors[v * 4];
+        Assert.Equal(0, Red(middle.First(v => mesh.Positions[v].Y < 0.01f)));
+        Assert.Equal(255, Red(middle.First(v => mesh.Positions[v].Y > 0.9f)));
     }
 
     [Fact]

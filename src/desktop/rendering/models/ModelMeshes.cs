@@ -17,6 +17,7 @@ public static class ModelMeshes
             BodyModel body => BodyMeshes.Build(body, level),
             RibbonModel ribbon => RibbonMeshes.Build(ribbon, level),
             RockModel rock => RockMeshes.Build(rock, level),
+            WallModel wall => WallMeshes.Build(wall, level),
             _ => throw new ArgumentException($"no mesh for a {model.GetType().Name}", nameof(model)),
         };
     }
