@@ -74,6 +74,18 @@ public sealed class DrawCollectorTests
         Assert.Equal(level, LevelOfOnly(Collect(rt)));
     }
 
+    [Theory]
+    [InlineData(0f, -45f, false)] // behind the camera, though a ball its size about its foot would reach the view
+    [InlineData(0f, 40f, true)]   // ahead
+    public void A_wall_is_culled_by_the_rock_it_fills_not_by_the_unit_box_about_its_foot(float x, float z, bool drawn)
+    {
+        var rt = Scene();
+        var wall = Shape(rt, new Vector3(x, -20f, z));
+        wall.Transform.LocalScale = new Vector3(30f, 50f, 6f);
+        wall.Model = new DeepBreath.Platform.Rendering.Models.WallModel();
+        Assert.Equal(drawn ? 1 : 0, Opaque(Collect(rt)));
+    }
+
     [Fact]
     public void High_quality_draws_every_shape_at_its_finest_and_low_quality_coarser_than_medium()
     {

@@ -246,14 +246,32 @@ internal sealed class DrawCollector
             var shape = nearby[i];
             if (shape.Detail == ShapeDetail.Effect && Quality == RenderQuality.Low) continue;
             var world = WorldOf(shape.Transform);
+            var centre = world.Translation;
             float radius = ShapeBounds.Radius(world);
-            if (!IsSphereVisible(world.Translation, radius, out float depth)) continue;
             // The unit shapes are about one across, so their scale is their size.
-            float pixels = radius / ShapeBounds.Slack * pixelsPerUnit / MathF.Max(depth, near);
+            float size = radius / ShapeBounds.Slack;
+            if (shape.Model != null && shape.Model.TryGetBounds(out var boxCentre, out var boxHalf))
+            {
+                centre = Vector3.Transform(boxCentre, world);
+                radius = BoxRadius(world, boxHalf);
+                size = radius * 2f;
+            }
+            if (!IsSphereVisible(centre, radius, out float depth)) continue;
+            float pixels = size * pixelsPerUnit / MathF.Max(depth, near);
             if (shape.Detail == ShapeDetail.Decor && Quality == RenderQuality.Low && pixels < 24f) continue;
-            AddShape(shape, world, LevelFor(shape, pixels), InSightLine(shape, world.Translation, radius));
+            AddShape(shape, world, LevelFor(shape, pixels), InSightLine(shape, centre, radius));
         }
         nearby.Clear();
+    }
+
+    /// <summary>The sphere round a box of half size <paramref name="half"/> drawn with <paramref name="world"/>: its longest diagonal.</summary>
+    private static float BoxRadius(in Matrix4x4 world, Vector3 half)
+    {
+        var x = new Vector3(world.M11, world.M12, world.M13) * half.X;
+        var y = new Vector3(world.M21, world.M22, world.M23) * half.Y;
+        var z = new Vector3(world.M31, world.M32, world.M33) * half.Z;
+        float longest = MathF.Max(MathF.Max((x + y + z).LengthSquared(), (x + y - z).LengthSquared()), MathF.Max((x - y + z).LengthSquared(), (x - y - z).LengthSquared()));
+        return MathF.Sqrt(longest);
     }
 
     /// <summary>See-through scenery between the camera and what it keeps in sight, which is drawn faded.</summary>
@@ -288,6 +306,7 @@ internal sealed class DrawCollector
     {
         if (Quality == RenderQuality.High || (shape.Model == null && !ShapeMeshes.HasLevels(shape.Shape))) return 0;
         if (Quality == RenderQuality.Low) pixels *= 0.5f;
+        if (shape.Model != null) pixels *= shape.Model.DetailSize;
         return pixels >= 150f ? 0 : pixels >= 50f ? 1 : pixels >= 16f ? 2 : 3;
     }
 

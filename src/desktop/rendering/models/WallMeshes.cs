@@ -12,8 +12,9 @@ namespace DeepBreath.Desktop.Rendering.Models;
 /// </summary>
 internal static class WallMeshes
 {
-    private static readonly int[] Columns = { 20, 12, 7, 4 };
-    private static readonly int[] Rows = { 14, 9, 5, 3 };
+    /// <summary>Each level's columns, as a share of the model's finest.</summary>
+    private static readonly float[] ColumnShare = { 1f, 0.56f, 0.31f, 0.19f };
+    private static readonly int[] Rows = { 10, 6, 4, 3 };
 
     /// <summary>Share of the length at each end over which the roughness fades, so the end caps stay flat and simple.</summary>
     private const float EndFade = 0.1f;
@@ -23,7 +24,7 @@ internal static class WallMeshes
         var path = new WallPath(model.Path, model.Smooth);
         int rows = Rows[level];
         int ring = rows + 4; // the face's rows, the crest, the back's top and its foot
-        var at = path.Columns(Columns[level]);
+        var at = path.Columns(Math.Max(2, (int)MathF.Round(Math.Clamp(model.Columns, 2, 256) * ColumnShare[level])));
         int columns = at.Length;
         float height = MathF.Max(0.01f, model.Height);
         float thickness = MathF.Max(0.01f, model.Thickness);

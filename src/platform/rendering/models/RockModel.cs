@@ -23,6 +23,9 @@ public sealed class RockModel : ShapeModel
     /// <summary>Colours of its layers from the foot up; one colour a plain stone.</summary>
     public List<Color> Strata { get; set; } = new() { new Color(0.45f, 0.42f, 0.38f) };
 
+    /// <summary>A rock's lumps and facets hide how finely it is cut: it keeps a level's look at a smaller size.</summary>
+    public override float DetailSize => 0.6f;
+
     public override Vector3 BendRoot => Vector3.Zero;
     public override Vector3 BendTip => Vector3.Zero;
 }

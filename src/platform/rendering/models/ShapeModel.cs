@@ -18,6 +18,22 @@ public abstract class ShapeModel
     /// <summary>Where the bend is widest (the tail, the blade's tip).</summary>
     public abstract Vector3 BendTip { get; }
 
+    /// <summary>
+    /// How large the model looks for choosing its detail, as a share of its size on screen: 1 for a
+    /// shape whose detail is spread round it like a ball's; less for one that is big but coarse.
+    /// </summary>
+    public virtual float DetailSize => 1f;
+
+    /// <summary>
+    /// The box the model fills in model space, when it is much smaller than the unit box about the
+    /// origin (a wall standing on its foot): the view is culled against it, not the unit box.
+    /// </summary>
+    public virtual bool TryGetBounds(out Vector3 centre, out Vector3 halfSize)
+    {
+        centre = halfSize = default;
+        return false;
+    }
+
     /// <summary>The renderer's mesh slot for this model, -1 until it is first drawn.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public int RendererSlot { get; private set; } = -1;

@@ -18,6 +18,9 @@ public sealed class WallModel : ShapeModel
     /// <summary>True: a smooth curve through the points; false: straight legs corner to corner.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Columns across its length at the finest detail (coarser levels have fewer): fewer for a short stretch.</summary>
+    public int Columns { get; set; } = 16;
+
     /// <summary>From the foot to the crest, in model units.</summary>
     public float Height { get; set; } = 1f;
 
@@ -49,6 +52,46 @@ public sealed class WallModel : ShapeModel
 
     /// <summary>Laid over whatever looks up (weed on the ledges, coral on the crest); its alpha is how thickly. Clear: none.</summary>
     public Color Tops { get; set; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>
+    /// A wall's size on screen is its height, yet its rock is coarse and mostly seen at a slant along
+    /// its length: it keeps a level's look at well under that size.
+    /// </summary>
+    public override float DetailSize => 0.25f;
+
+    private Vector3 boundsCentre, boundsHalf;
+    private bool boundsKnown;
+
+    /// <summary>Round the path: out in front as far as the face can reach, behind it the backing, up to the crest.</summary>
+    public override bool TryGetBounds(out Vector3 centre, out Vector3 halfSize)
+    {
+        if (!boundsKnown && Path.Count >= 2)
+        {
+            float front = MathF.Abs(Roughness) + MathF.Max(0f, Lean) + MathF.Abs(LedgeDepth) + 0.02f;
+            float back = MathF.Abs(Thickness) + 0.02f;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (int i = 0; i < Path.Count; i++)
+            {
+                var along = Path[Math.Min(i + 1, Path.Count - 1)] - Path[Math.Max(i - 1, 0)];
+                var face = along.LengthSquared() > 1e-12f ? Vector2.Normalize(new Vector2(along.Y, -along.X)) : Vector2.Zero;
+                // A smooth curve swings a little wide of its points; the margin covers it.
+                var margin = new Vector2(0.05f * along.Length());
+                foreach (var p in new[] { Path[i] + face * front, Path[i] - face * back })
+                {
+                    min = Vector2.Min(min, p - margin);
+                    max = Vector2.Max(max, p + margin);
+                }
+            }
+            float top = MathF.Abs(Height) * 1.05f;
+            boundsCentre = new Vector3((min.X + max.X) * 0.5f, top * 0.5f, (min.Y + max.Y) * 0.5f);
+            boundsHalf = new Vector3((max.X - min.X) * 0.5f, top * 0.5f, (max.Y - min.Y) * 0.5f);
+            boundsKnown = true;
+        }
+        centre = boundsCentre;
+        halfSize = boundsHalf;
+        return boundsKnown;
+    }
 
     public override Vector3 BendRoot => Vector3.Zero;
     public override Vector3 BendTip => Vector3.Zero;
