@@ -104,6 +104,22 @@ public sealed class RenderRegistryTests
     }
 
     [Fact]
+    public void A_host_that_draws_nothing_queues_no_more_moved_shapes_than_one_scene_holds()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("Reef", rt => { for (int i = 0; i < 50; i++) Shape(rt, "Coral", new Vector3(i, 0, 0)); });
+        var host = new HeadlessHost(new RuntimeOptions { Scenes = scenes });
+        for (int load = 0; load < 4; load++)
+        {
+            host.Runtime.LoadSceneNow("Reef");
+            host.Step();
+        }
+
+        Assert.InRange(host.Runtime.Moves.For(MoveWatch.Rendering).Count, 1, 50);
+        Assert.Equal(50, Near(host.Runtime, new Vector3(25, 0, 0), 30f).Count);
+    }
+
+    [Fact]
     public void Templates_never_join()
     {
         var host = new HeadlessHost();
