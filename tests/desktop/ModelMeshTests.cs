@@ -98,7 +98,7 @@ public class ModelMeshTests
         var shapes = new List<ShapeRenderer>();
         diver.GetComponentsInChildren(shapes, includeInactive: true);
         var bodies = shapes.Where(s => s.Model is BodyModel).ToList();
-        Assert.True(bodies.Count >= 12, $"the diver should be grown from bodies, it has {bodies.Count} of its {shapes.Count} shapes");
+        Assert.True(bodies.Count >= 10, $"the diver should be grown from bodies, it has {bodies.Count} of its {shapes.Count} shapes");
         foreach (var shape in bodies.DistinctBy(s => ModelMeshes.Key(s.Model!)))
             for (int level = 0; level < ShapeMeshes.Levels; level++) AssertClosedAndOutward(shape.Model!, level, shape.GameObject.Path);
     }

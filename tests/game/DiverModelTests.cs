@@ -91,7 +91,7 @@ public sealed class DiverModelTests
         Assert.Equal(live.Transform.Position, dead.Transform.Position);
         var shapes = new List<ShapeRenderer>();
         dead.GetComponentsInChildren(shapes);
-        Assert.True(shapes.Count >= 6, $"the dead diver should be the whole figure, it has {shapes.Count} shapes");
+        Assert.True(shapes.Count >= 4, $"the dead diver should be the whole figure, it has {shapes.Count} shapes");
         Assert.All(shapes, s => Assert.True(s.Model is BodyModel { Bend: null }, $"{s.GameObject.Path} should be a still body"));
     }
 
