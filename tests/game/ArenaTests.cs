@@ -45,7 +45,7 @@ public sealed class ArenaTests
     /// trigger names (the bite, the snap, the trident strike) runs and gives way to the loop again.
     /// </summary>
     [Theory]
-    [InlineData("MerManSwim", "Hover", "Model/ArmL", "Attack", "Strike", "Model/Trediant")]
+    [InlineData("MerManSwim", "Hover", "Model/ArmL", "Attack", "Strike", "Model/ArmR/Trediant")]
     [InlineData("MerManIdle", "Hover", "Model", "Attack", "Strike", "Model/Tail")]
     [InlineData("Crab", "Scuttle", "LegL0", "Attack", "Snap", "ClawL")]
     [InlineData("Shark", "Swim", "Model/Jaw", "Attack", "Bite", "Model/Jaw")]
