@@ -53,6 +53,60 @@ public sealed class DrawCollectorTests
         Assert.Equal(drawn ? 1 : 0, Opaque(Collect(rt)));
     }
 
+    /// <summary>A maze wall square to the view: 3 m thick, 19 m long, 40 m tall, its solid core about 16 m of that length and 33 m high.</summary>
+    private static ShapeRenderer Wall(Runtime rt, Vector3 at, float yaw = 90f)
+    {
+        var o = new GameObject("Wall", rt);
+        o.Transform.Position = at;
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        o.Transform.LocalScale = new Vector3(3f, 40f, 19f);
+        var s = o.AddComponent<ShapeRenderer>();
+        s.Model = new DeepBreath.Platform.Rendering.Models.StandModel { Seed = 1 };
+        return s;
+    }
+
+    [Theory]
+    [InlineData(0f, -10f, 40f, 1f, false)]     // right behind the wall's middle
+    [InlineData(0f, -10f, 40f, 30f, true)]     // too large for the wall to hide
+    [InlineData(0f, 10f, 40f, 1f, true)]       // above the wall's top
+    [InlineData(20f, -10f, 40f, 1f, true)]     // beyond its end: seen past it
+    [InlineData(12f, -10f, 40f, 1f, false)]    // behind it, in the shadow that widens behind its end
+    [InlineData(8.5f, -10f, 21f, 1f, true)]    // by its end, hardly past its far face: seen round the end
+    [InlineData(0f, -5f, 12f, 1f, true)]       // in front of it
+    public void A_solid_stand_hides_what_lies_wholly_behind_it(float x, float y, float z, float size, bool drawn)
+    {
+        var rt = Scene();
+        Wall(rt, new Vector3(0f, -10f, 20f));
+        Shape(rt, new Vector3(x, y, z), size);
+        var collector = Collect(rt);
+        Assert.Equal(drawn ? 1 : 0, collector.Batches.Where(b => !collector.IsModelSlot(b.MeshSlot)).Sum(b => b.Count));
+    }
+
+    [Fact]
+    public void A_stand_behind_another_is_left_out_and_one_beside_it_is_drawn()
+    {
+        var rt = Scene();
+        // The camera well below the tops, as in a maze: the near wall's core hides the far one's fronds too.
+        Wall(rt, new Vector3(0f, 5f, 20f));
+        Wall(rt, new Vector3(0f, 5f, 50f));        // wholly behind the first
+        Wall(rt, new Vector3(35f, 5f, 50f));       // off to the side: seen
+        var collector = Collect(rt);
+        Assert.Equal(2, collector.Batches.Where(b => collector.IsModelSlot(b.MeshSlot)).Sum(b => b.Count));
+    }
+
+    [Theory]
+    [InlineData(16f, false)]    // end to end, as along a maze's long wall: together they hide the seam
+    [InlineData(22f, true)]     // a gap between them: seen through it
+    public void Stands_end_to_end_hide_together_what_neither_hides_alone(float apart, bool drawn)
+    {
+        var rt = Scene();
+        Wall(rt, new Vector3(-apart / 2f, -10f, 20f));
+        Wall(rt, new Vector3(apart / 2f, -10f, 20f));
+        Shape(rt, new Vector3(0f, -10f, 40f), 2f);
+        var collector = Collect(rt);
+        Assert.Equal(drawn ? 1 : 0, collector.Batches.Where(b => !collector.IsModelSlot(b.MeshSlot)).Sum(b => b.Count));
+    }
+
     [Fact]
     public void Without_fog_the_far_plane_limits_the_view()
     {

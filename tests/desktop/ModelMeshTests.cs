@@ -39,7 +39,7 @@ public class ModelMeshTests
     public static TheoryData<string, int> Models()
     {
         var data = new TheoryData<string, int>();
-        foreach (var name in new[] { "fish", "eel", "ribbon", "tentacle", "craggy rock", "worn boulder", "leaning cliff", "winding reef wall", "cornered wall" })
+        foreach (var name in new[] { "fish", "eel", "ribbon", "tentacle", "craggy rock", "worn boulder", "leaning cliff", "winding reef wall", "cornered wall", "kelp stand" })
             for (int level = 0; level < ShapeMeshes.Levels; level++) data.Add(name, level);
         return data;
     }
@@ -55,6 +55,7 @@ public class ModelMeshTests
         "leaning cliff" => new WallModel { Seed = 5, Roughness = 0.15f, Lumps = 6f, Lean = 0.2f, Ledges = 3, LedgeDepth = 0.1f, Strata = { Color.Black, Color.White }, Tops = new Color(0f, 1f, 0f, 0.8f) },
         "winding reef wall" => new WallModel { Path = new() { new(-0.5f, 0.06f), new(-0.1f, -0.05f), new(0.2f, 0.05f), new(0.5f, 0f) }, Seed = 9, Roughness = 0.2f, Thickness = 0.25f, Crest = 0.2f },
         "cornered wall" => new WallModel { Path = new() { new(-0.5f, -0.5f), new(0f, 0f), new(0.5f, -0.4f) }, Smooth = false, Lean = -0.1f, Ledges = 2 },
+        "kelp stand" => new StandModel { Seed = 5, Blades = 9, Bend = new BendMotion { Amplitude = 0.2f, Spread = 2f } },
         _ => throw new ArgumentException(name),
     };
 
@@ -133,7 +134,7 @@ public class ModelMeshTests
         // Every closed piece (the body, each fin) holds a positive volume when wound outwards.
         foreach (var volume in PieceVolumes(mesh, welded)) Assert.True(volume > 0f, $"{name}: a piece is wound inwards ({volume})");
         // A thin blade's rim normals lean right across its edge: only thicker shapes are held to this.
-        if (model is RibbonModel) return;
+        if (model is RibbonModel or StandModel) return;
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
             var (a, b, c) = Corners(mesh, t);
@@ -151,6 +152,7 @@ public class ModelMeshTests
     [InlineData("tentacle")]
     [InlineData("craggy rock")]
     [InlineData("leaning cliff")]
+    [InlineData("kelp stand")]
     public void Coarser_levels_have_fewer_triangles(string name)
     {
         int previous = int.MaxValue;

@@ -53,16 +53,18 @@ public sealed class LevelScatterTests
         foreach (var maze in Mazes(host.Runtime)) AssertOnTheFloor(maze);
     }
 
-    /// <summary>Every wall of the plan reaches from below the floor to the top; every piece of dressing stands on the floor.</summary>
+    /// <summary>Every wall of the plan reaches from below the floor to the top; every piece of dressing (where there is any) stands on the floor.</summary>
     private static void AssertOnTheFloor(MazeWalls maze)
     {
         var ground = new GroundSurface(maze.Ground!);
         var plan = MazePlan.Read(maze.Plan, out _)!;
         var parent = maze.GameObject;
         var walls = Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild).Where(c => c.Name.StartsWith(maze.Wall, StringComparison.Ordinal)).ToList();
-        var dressing = Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild).Where(c => c.Name.StartsWith(maze.Dressing!, StringComparison.Ordinal)).ToList();
+        var dressing = maze.Dressing is { } name
+            ? Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild).Where(c => c.Name.StartsWith(name, StringComparison.Ordinal)).ToList()
+            : new List<GameObject>();
         Assert.Equal(plan.Walls.Count, walls.Count);
-        Assert.Equal(plan.Walls.Count * 2 * maze.DressingPerFace, dressing.Count);
+        Assert.Equal(maze.Dressing != null ? plan.Walls.Count * 2 * maze.DressingPerFace : 0, dressing.Count);
         foreach (var wall in walls)
         {
             var at = wall.Transform.Position;

@@ -26,6 +26,7 @@ internal sealed class DrawCollector
     private readonly Dictionary<(int Slot, Vector3 Emissive, float Glow), InstanceBatch> batchByKey = new();
     private readonly List<InstanceBatch> batches = new();
     private readonly List<ShapeRenderer> nearby = new();
+    private readonly Occluders occluders = new();
     private readonly List<TerrainDraw> terrainDraws = new();
     private readonly Dictionary<TerrainShape, TerrainChunks> terrainChunks = new();
     private readonly List<TerrainShape> staleTerrains = new();
@@ -241,27 +242,50 @@ internal sealed class DrawCollector
         nearby.Clear();
         rendering.GatherShapes(min, max, nearby);
         Considered = nearby.Count;
+        occluders.Begin(cameraPosition);
+        for (int i = 0; i < nearby.Count; i++)
+        {
+            var shape = nearby[i];
+            if (shape.Model == null) continue;
+            var world = WorldOf(shape.Transform);
+            Sphere(shape, world, out var centre, out float radius, out _, out _, out _);
+            if (IsSphereVisible(centre, radius, out _)) occluders.Offer(shape, world);
+        }
+        occluders.Join();
         for (int i = 0; i < nearby.Count; i++)
         {
             var shape = nearby[i];
             if (shape.Detail == ShapeDetail.Effect && Quality == RenderQuality.Low) continue;
             var world = WorldOf(shape.Transform);
-            var centre = world.Translation;
-            float radius = ShapeBounds.Radius(world);
-            // The unit shapes are about one across, so their scale is their size.
-            float size = radius / ShapeBounds.Slack;
-            if (shape.Model != null && shape.Model.TryGetBounds(out var boxCentre, out var boxHalf))
-            {
-                centre = Vector3.Transform(boxCentre, world);
-                radius = BoxRadius(world, boxHalf);
-                size = radius * 2f;
-            }
+            bool boxed = Sphere(shape, world, out var centre, out float radius, out float size, out var boxCentre, out var boxHalf);
             if (!IsSphereVisible(centre, radius, out float depth)) continue;
+            if (occluders.Count > 0 && (boxed ? occluders.HidesBox(world, boxCentre - boxHalf, boxCentre + boxHalf, shape) : occluders.Hides(centre, radius, shape))) continue;
             float pixels = size * pixelsPerUnit / MathF.Max(depth, near);
             if (shape.Detail == ShapeDetail.Decor && Quality == RenderQuality.Low && pixels < 24f) continue;
             AddShape(shape, world, LevelFor(shape, pixels), InSightLine(shape, centre, radius));
         }
         nearby.Clear();
+    }
+
+    /// <summary>
+    /// The sphere culling sees round a shape and its size for detail: round the box its model fills
+    /// where it says (true), else round its origin.
+    /// </summary>
+    private static bool Sphere(ShapeRenderer shape, in Matrix4x4 world, out Vector3 centre, out float radius, out float size, out Vector3 boxCentre, out Vector3 boxHalf)
+    {
+        if (shape.Model != null && shape.Model.TryGetBounds(out boxCentre, out boxHalf))
+        {
+            centre = Vector3.Transform(boxCentre, world);
+            radius = BoxRadius(world, boxHalf);
+            size = radius * 2f;
+            return true;
+        }
+        boxCentre = boxHalf = default;
+        centre = world.Translation;
+        radius = ShapeBounds.Radius(world);
+        // The unit shapes are about one across, so their scale is their size.
+        size = radius / ShapeBounds.Slack;
+        return false;
     }
 
     /// <summary>The sphere round a box of half size <paramref name="half"/> drawn with <paramref name="world"/>: its longest diagonal.</summary>
@@ -386,6 +410,7 @@ internal sealed class DrawCollector
                 size = MathF.Max(size, live[k].Size);
             }
             if (!IsSphereVisible((lo + hi) * 0.5f, (hi - lo).Length() * 0.5f + size, out _)) continue;
+            if (occluders.Count > 0 && occluders.Hides((lo + hi) * 0.5f, (hi - lo).Length() * 0.5f + size, null)) continue;
             ref var item = ref NextTransparent();
             item.Emitter = emitter;
             item.Emissive = Vector3.Zero;

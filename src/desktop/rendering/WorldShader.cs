@@ -14,7 +14,7 @@ internal sealed class WorldShader
     // Texture unit the caustics tile is bound to while the world draws (unit 0 is the window library's).
     private const int CausticsUnit = 1;
     private Texture2D causticsTile;
-    private readonly int bendRoot, bendAxis, bendSide, bendLength, bendAmplitude, bendWave, bendSpeed, bendPower;
+    private readonly int bendRoot, bendAxis, bendSide, bendLength, bendAmplitude, bendWave, bendSpeed, bendPower, bendSpread;
     private bool bending = true;
 
     private WorldShader(Shader shader)
@@ -55,6 +55,7 @@ internal sealed class WorldShader
         bendWave = Loc("bendWave");
         bendSpeed = Loc("bendSpeed");
         bendPower = Loc("bendPower");
+        bendSpread = Loc("bendSpread");
         causticsTile = UploadCaustics();
     }
 
@@ -175,6 +176,7 @@ internal sealed class WorldShader
         Set(bendWave, bend.WaveNumber);
         Set(bendSpeed, bend.AngularSpeed);
         Set(bendPower, bend.Power);
+        Set(bendSpread, bend.Spread);
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);

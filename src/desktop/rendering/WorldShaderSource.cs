@@ -34,6 +34,7 @@ internal static class WorldShaderSource
         uniform float bendWave;
         uniform float bendSpeed;
         uniform float bendPower;
+        uniform float bendSpread;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -43,7 +44,7 @@ internal static class WorldShaderSource
         {
             float s = clamp(dot(p - bendRoot, bendAxis), 0.0, bendLength);
             float u = s / bendLength;
-            float wave = bendWave * s - bendSpeed * time + phase;
+            float wave = bendWave * s - bendSpeed * time + phase + bendSpread * dot(p - bendRoot, cross(bendAxis, bendSide));
             float pulled = 0.25 * bendAmplitude * bendAmplitude * (bendWave * bendWave * bendLength * pow(u, 2.0 * bendPower + 1.0) / (2.0 * bendPower + 1.0)
                 + bendPower * bendPower / bendLength * pow(u, 2.0 * bendPower - 1.0) / (2.0 * bendPower - 1.0));
             return p + bendSide * (bendAmplitude * pow(u, bendPower) * sin(wave)) - bendAxis * pulled;

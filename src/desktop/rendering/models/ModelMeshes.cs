@@ -18,6 +18,7 @@ public static class ModelMeshes
             RibbonModel ribbon => RibbonMeshes.Build(ribbon, level),
             RockModel rock => RockMeshes.Build(rock, level),
             WallModel wall => WallMeshes.Build(wall, level),
+            StandModel stand => StandMeshes.Build(stand, level),
             _ => throw new ArgumentException($"no mesh for a {model.GetType().Name}", nameof(model)),
         };
     }

@@ -41,7 +41,7 @@ internal static class RibbonMeshes
     }
 
     /// <summary>Narrow at the root, widest at <paramref name="widest"/>, a point at the tip.</summary>
-    private static float Profile(float t, float widest)
+    internal static float Profile(float t, float widest)
     {
         widest = Math.Clamp(widest, 0.05f, 0.95f);
         if (t <= widest) return 0.45f + 0.55f * MathF.Sin(t / widest * MathF.PI * 0.5f);

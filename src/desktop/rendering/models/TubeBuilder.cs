@@ -19,7 +19,6 @@ internal static class TubeBuilder
         int count = rings * around + 2;
         var positions = new Vector3[count];
         var colours = new Color[count];
-        var normals = new Vector3[count];
         for (int i = 0; i < rings; i++)
         {
             var s = stations[i];
@@ -37,7 +36,18 @@ internal static class TubeBuilder
         positions[tail] = last.Centre + last.Along * (MathF.Min(last.HalfWidth, last.HalfHeight) * round * 2f + 1e-4f);
         colours[head] = paint(0f, MathF.PI * 0.5f);
         colours[tail] = paint(1f, MathF.PI * 0.5f);
+        Close(b, positions, colours, rings, around);
+    }
 
+    /// <summary>
+    /// Stitches rings of points (<paramref name="around"/> to a ring, counter-clockwise seen from the
+    /// first, then the two end points, first end then last) into a closed, smoothly shaded surface.
+    /// </summary>
+    public static void Close(MeshBuilder b, Vector3[] positions, Color[] colours, int rings, int around)
+    {
+        int count = rings * around + 2;
+        int head = rings * around, tail = head + 1;
+        var normals = new Vector3[count];
         // Rings go counter-clockwise seen from the head, so (ring, next round, next ring) faces out.
         var triangles = new List<(int, int, int)>(rings * around * 2);
         for (int i = 0; i + 1 < rings; i++)

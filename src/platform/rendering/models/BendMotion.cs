@@ -20,6 +20,12 @@ public sealed class BendMotion
     /// <summary>How the reach grows from root to tip: 1 evenly (an eel), 2 and more mostly at the tail (at least 0.75).</summary>
     public float Power { get; set; } = 2f;
 
+    /// <summary>
+    /// Waves at once across the model, square to its spine and its swing (0: every part in step): the
+    /// blades along a stand of kelp sway one after another, as a swell passes through them.
+    /// </summary>
+    public float Spread { get; set; }
+
     /// <summary>Which way the spine swings, in model space (a fish sideways, a whale up and down).</summary>
     public Vector3 Direction { get; set; } = Vector3.UnitX;
 }

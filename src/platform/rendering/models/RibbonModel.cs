@@ -27,6 +27,9 @@ public sealed class RibbonModel : ShapeModel
     public Color Root { get; set; } = Color.White;
     public Color Tip { get; set; } = Color.White;
 
+    /// <summary>A blade's detail is across it: a thin one looks the same with fewer rings sooner.</summary>
+    public override float DetailSize => Math.Clamp(2f * MathF.Max(Width, Thickness), 0.25f, 1f);
+
     public override Vector3 BendRoot => Vector3.Zero;
     public override Vector3 BendTip => new(Lean.X, 1f, Lean.Y);
 }

@@ -34,6 +34,16 @@ public abstract class ShapeModel
         return false;
     }
 
+    /// <summary>
+    /// A box (model space) that the model fills solid, so nothing wholly behind it can be seen: the
+    /// renderer leaves out what such a core hides. False for a model the eye sees through or past.
+    /// </summary>
+    public virtual bool TryGetSolidCore(out Vector3 min, out Vector3 max)
+    {
+        min = max = Vector3.Zero;
+        return false;
+    }
+
     /// <summary>The renderer's mesh slot for this model, -1 until it is first drawn.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public int RendererSlot { get; private set; } = -1;
