@@ -70,4 +70,33 @@ public class QuickClickWindowTests
             folder.Delete(recursive: true);
         }
     }
+
+    // A freshly loaded screen on a busy machine (each drawing 150 ms without a look at the devices):
+    // one 4 ms click, the moment the screen or its button has come, presses the button under it. The
+    // character screen's Play is clicked on its first frames, under the veil it fades in from.
+    [KeyInjectionTheory]
+    [InlineData("Menu", "menu: dive button shown", 860, 493, "scene \"Upgrade\" loaded")]
+    [InlineData("Upgrade", "scene \"Upgrade\" loaded", 1060, 452, "scene \"LevelSelection\" loaded")]
+    public void The_first_click_on_a_fresh_screen_counts(string scene, string shown, int x, int y, string next)
+    {
+        var folder = Directory.CreateTempSubdirectory("deep-breath-first-click-");
+        try
+        {
+            var data = KeyScript.DataFolder(folder);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"privacy\": 1 }");
+            var run = KeyScript.Run(scene, $$"""
+                xdotool mousemove {{x}} {{y}}
+                await '{{shown}}'
+                xdotool mousedown 1 sleep 0.004 mouseup 1
+                await '{{next}}'
+
+                """, folder, 0, options: "--busy-ms 150");
+            Assert.True(run.LineOf(next) > run.LineOf(shown), $"one click on {scene} went on: {next}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

@@ -73,6 +73,7 @@ internal static class LayoutCheck
                 if (a == b || IsAbove(a, b) || IsAbove(b, a)) continue;
                 if (Overlap(panels[i].Bounds, panels[j].Bounds, 2f)) problems.Add($"{Name(panels[i])} and {Name(panels[j])} overlap");
             }
+        RimsClear(layer, problems);
         HintClear(runtime, layer, width, height, problems);
         return problems;
     }
@@ -85,8 +86,49 @@ internal static class LayoutCheck
     private static string FirstWord(string line) => line.TrimStart().Split(' ')[0];
 
     /// <summary>
+    /// The focus rim drawn round a button (as the desktop draws it: 2.5 times its thickness of 8
+    /// reference pixels out from the edge) must not reach over another button.
+    /// </summary>
+    private static void RimsClear(List<UiDrawItem> layer, List<string> problems)
+    {
+        var buttons = layer.Where(i => i.Image != null && i.Element.GameObject.GetComponent<UiButton>() is { Focusable: true }).ToList();
+        foreach (var a in buttons)
+        {
+            float reach = 2.5f * MathF.Max(3f, 8f * a.CanvasScale);
+            foreach (var b in buttons)
+            {
+                var ao = a.Element.GameObject;
+                var bo = b.Element.GameObject;
+                if (ao == bo || IsAbove(ao, bo) || IsAbove(bo, ao)) continue;
+                if (Apart(a, b, reach) < -1f) problems.Add($"the focus rim round {Name(a)} reaches over {Name(b)}");
+            }
+        }
+    }
+
+    // Round buttons get a round rim: the gap between two buttons with one grown by reach, negative when they meet.
+    private static float Apart(UiDrawItem a, UiDrawItem b, float reach)
+    {
+        bool ra = IsRound(a), rb = IsRound(b);
+        var ba = a.Bounds;
+        var bb = b.Bounds;
+        if (ra || rb)
+        {
+            var (round, other, grow) = ra ? (ba, bb, reach) : (bb, new ScreenRect(ba.X - reach, ba.Y - reach, ba.Width + 2f * reach, ba.Height + 2f * reach), 0f);
+            float radius = MathF.Min(round.Width, round.Height) * 0.5f + grow;
+            if (ra && rb) return System.Numerics.Vector2.Distance(ba.Center, bb.Center) - radius - MathF.Min(bb.Width, bb.Height) * 0.5f;
+            var c = round.Center;
+            var nearest = new System.Numerics.Vector2(Math.Clamp(c.X, other.X, other.Right), Math.Clamp(c.Y, other.Y, other.Top));
+            return System.Numerics.Vector2.Distance(c, nearest) - radius;
+        }
+        float dx = MathF.Max(bb.X - ba.Right, ba.X - bb.Right), dy = MathF.Max(bb.Y - ba.Top, ba.Y - bb.Top);
+        return MathF.Max(dx, dy) - reach;
+    }
+
+    private static bool IsRound(UiDrawItem item) => item.Image is { Sprite: "circle" };
+
+    /// <summary>
     /// The one-time key hint, a line as wide as the longest the desktop shows (its size follows the
-    /// window's shorter side), must find a place at the foot where it covers none of the buttons.
+    /// window's shorter side), must find a place at the foot where it covers none of the buttons and texts.
     /// </summary>
     private static void HintClear(Runtime runtime, List<UiDrawItem> layer, int width, int height, List<string> problems)
     {
@@ -94,7 +136,7 @@ internal static class LayoutCheck
         var line = new System.Numerics.Vector2(MathF.Min(width - 2f * pad, 40f * size), 1.2f * size + 2f * pad);
         var spot = runtime.Ui.ClearSpotAtFoot(line, pad);
         foreach (var item in layer)
-            if (item.Element.GameObject.GetComponent<UiButton>() != null && Overlap(spot, item.Bounds, 1f))
+            if ((item.Element.GameObject.GetComponent<UiButton>() != null || item.Text is { Text.Length: > 0, Color.A: > 0.02f }) && Overlap(spot, item.Bounds, 1f))
                 problems.Add($"the key hint line at {spot} covers {Name(item)}");
     }
 

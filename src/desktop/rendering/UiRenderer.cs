@@ -21,8 +21,7 @@ internal sealed class UiRenderer
 
     public void Draw(Runtime runtime, int screenHeight, float time)
     {
-        DrawItems(runtime, screenHeight);
-        if (runtime.Ui.FocusedButton is { } focused) DrawFocus(focused, runtime, screenHeight, time);
+        DrawItems(runtime, screenHeight, time);
     }
 
     /// <summary>
@@ -50,9 +49,12 @@ internal sealed class UiRenderer
         else Raylib.DrawRectangleRoundedLinesEx(box, roundness, 12, thickness, rim);
     }
 
-    private void DrawItems(Runtime runtime, int screenHeight)
+    private void DrawItems(Runtime runtime, int screenHeight, float time)
     {
         runtime.Ui.CollectDrawList(items);
+        // The focus rim goes on with its button, so what is drawn over the button (a screen's fading
+        // veil, a pop-up) covers the rim too.
+        var focused = runtime.Ui.FocusedButton;
         // The knob and the ring it sits in.
         var knob = JoystickAlpha < 1f ? runtime.Ui.Joystick : null;
         var ring = knob?.Parent;
@@ -94,6 +96,11 @@ internal sealed class UiRenderer
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.PopMatrix();
                 if (item.IsMirrored) Rlgl.EnableBackfaceCulling();
+            }
+            if (focused != null && owner == focused.GameObject)
+            {
+                DrawFocus(focused, runtime, screenHeight, time);
+                focused = null;
             }
         }
     }

@@ -103,7 +103,11 @@ public sealed class MenuUi : Behaviour
         if (newValue == 0f) veil.SetActive(false);
     }
 
-    private void displayTapBtn() => menuUI[TapButton].SetActive(true);
+    private void displayTapBtn()
+    {
+        menuUI[TapButton].SetActive(true);
+        Runtime.Log.Line("menu: dive button shown");
+    }
 
     public void buttoClick(string btnName)
     {

@@ -108,34 +108,35 @@ public sealed class UiSystem
 
     /// <summary>
     /// Where a passing line of <paramref name="size"/> can show, centred at the foot of the screen,
-    /// without covering anything a player may want to press on the screen on top (its buttons, the
+    /// without covering what the screen on top says or offers to press (its texts, its buttons, the
     /// joystick): it climbs above whatever it would cover. Where no height is clear it stays at the foot.
     /// </summary>
     /// <param name="gap">Pixels kept from the screen's foot and from what it climbs over.</param>
     public ScreenRect ClearSpotAtFoot(Vector2 size, float gap)
     {
-        LayoutNow();
-        BuildHitList();
+        CollectDrawList(spotItems);
         int width = runtime.Input.ScreenWidth, height = runtime.Input.ScreenHeight;
         int first = 0;
-        for (int i = hitList.Count - 1; i >= 0; i--)
+        for (int i = spotItems.Count - 1; i >= 0; i--)
         {
-            var b = hitList[i].Bounds;
-            if (b.X <= 0f && b.Y <= 0f && b.Right >= width && b.Top >= height)
+            var item = spotItems[i];
+            var b = item.Bounds;
+            if (item.Image is { RaycastTarget: true } image && image.Color.A > 0.3f && b.X <= 0f && b.Y <= 0f && b.Right >= width && b.Top >= height)
             {
-                first = i + 1; // a pop-up's backdrop: what lies below it is not on offer
+                first = i + 1; // a pop-up's backdrop: what lies below it is not on show
                 break;
             }
         }
         var foot = new ScreenRect((width - size.X) * 0.5f, gap, size.X, size.Y);
         var spot = foot;
-        for (int tries = first; tries <= hitList.Count; tries++)
+        for (int tries = first; tries <= spotItems.Count; tries++)
         {
             float climbTo = float.NegativeInfinity;
-            for (int i = first; i < hitList.Count; i++)
+            for (int i = first; i < spotItems.Count; i++)
             {
-                var (element, b) = hitList[i];
-                if (b.Width <= 0f || b.Height <= 0f || !HandlesPointer(element) || !Shows(element)) continue;
+                var item = spotItems[i];
+                var b = item.Bounds;
+                if (b.Width <= 0f || b.Height <= 0f || !IsInTheWay(item)) continue;
                 if (b.X < spot.Right && spot.X < b.Right && b.Y < spot.Top && spot.Y < b.Top) climbTo = MathF.Max(climbTo, b.Top + gap);
             }
             if (float.IsNegativeInfinity(climbTo)) return spot;
@@ -144,6 +145,11 @@ public sealed class UiSystem
         }
         return foot;
     }
+
+    private readonly List<UiDrawItem> spotItems = new();
+
+    private static bool IsInTheWay(UiDrawItem item) =>
+        item.Text is { } text ? text.Color.A > 0.02f && !string.IsNullOrWhiteSpace(text.Text) : HandlesPointer(item.Element.GameObject);
 
     private bool JoystickInPlay() =>
         Joystick is { } knob && Shows(knob) && HandlerFor(TopHit(CentreOf(knob))) == knob;
