@@ -35,7 +35,8 @@ internal static class LayoutCheck
         {
             if (item.Text is not { } text || string.IsNullOrWhiteSpace(text.Text) || text.Color.A <= 0.02f) continue;
             var box = item.Bounds;
-            var fit = TextFit.Fit(text.Text, box.Width, box.Height, text.FontSize * item.Scale, GameFontWidths.Shipped.Measure);
+            // A message being typed is laid out as the whole it is growing into.
+            var fit = TextFit.Fit(text.TypingInto ?? text.Text, box.Width, box.Height, text.FontSize * item.Scale, GameFontWidths.Shipped.Measure);
             float inkWidth = fit.Lines.Max(l => GameFontWidths.Shipped.Measure(l, fit.Size));
             float inkHeight = fit.Height(TextFit.LineStep(fit.Size));
             if (inkWidth > box.Width + 1f || inkHeight > box.Height * 1.15f + 1f)
@@ -73,7 +74,7 @@ internal static class LayoutCheck
                 if (a == b || IsAbove(a, b) || IsAbove(b, a)) continue;
                 if (Overlap(panels[i].Bounds, panels[j].Bounds, 2f)) problems.Add($"{Name(panels[i])} and {Name(panels[j])} overlap");
             }
-        RimsClear(layer, problems);
+        RimsClear(layer, texts, problems);
         HintClear(runtime, layer, width, height, problems);
         return problems;
     }
@@ -87,14 +88,19 @@ internal static class LayoutCheck
 
     /// <summary>
     /// The focus rim drawn round a button (as the desktop draws it: 2.5 times its thickness of 8
-    /// reference pixels out from the edge) must not reach over another button.
+    /// reference pixels out from the edge) must not reach over another button or a text.
     /// </summary>
-    private static void RimsClear(List<UiDrawItem> layer, List<string> problems)
+    private static void RimsClear(List<UiDrawItem> layer, List<Ink> texts, List<string> problems)
     {
         var buttons = layer.Where(i => i.Image != null && i.Element.GameObject.GetComponent<UiButton>() is { Focusable: true }).ToList();
         foreach (var a in buttons)
         {
             float reach = 2.5f * MathF.Max(3f, 8f * a.CanvasScale);
+            var r = a.Bounds;
+            var rim = new ScreenRect(r.X - reach, r.Y - reach, r.Width + 2f * reach, r.Height + 2f * reach);
+            foreach (var text in texts)
+                if (!IsAbove(a.Element.GameObject, text.Item.Element.GameObject) && Overlap(rim, text.Box, 3f))
+                    problems.Add($"the focus rim round {Name(a)} reaches over {Name(text.Item)} \"{text.Item.Text!.Text}\"");
             foreach (var b in buttons)
             {
                 var ao = a.Element.GameObject;

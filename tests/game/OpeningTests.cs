@@ -182,6 +182,9 @@ public sealed class OpeningTests
         var pages = GameObject.Find("LevelShell/LevelHud/StoryBg")!.GetComponent<MainStoryPage>()!;
         var message = GameObject.Find("LevelShell/LevelHud/StoryBg/StoryPage1/Card/Message")!.GetComponent<StoryMessage>()!;
         Assert.True(message.IsTyping);
+        // Drawn as the whole message, shown up to the letters typed: no word jumps lines as it comes.
+        Assert.Equal(message.myText, message.msgText.TypingInto);
+        Assert.StartsWith(message.msgText.Text, message.myText, StringComparison.Ordinal);
         // Enter's ring sits on the page's own button, which a second Enter then presses.
         Assert.Equal("NextBtn", host.Runtime.Ui.FocusedButton?.Name);
 
@@ -189,6 +192,7 @@ public sealed class OpeningTests
         host.Step();
         Assert.False(message.IsTyping);
         Assert.Equal(message.myText, message.msgText.Text);
+        Assert.Null(message.msgText.TypingInto);
         Assert.True(pages.storybg.ActiveSelf);
         host.StepSeconds(0.5f);
         Assert.Equal(message.myText, message.msgText.Text); // no letters typed twice after it

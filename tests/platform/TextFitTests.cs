@@ -37,6 +37,28 @@ public sealed class TextFitTests
     }
 
     [Fact]
+    public void A_message_being_typed_shows_each_letter_where_the_whole_message_puts_it()
+    {
+        const string whole = "Sea 1 of 10: the Sunlit Shallows.\nHalf of an old treasure map lies past the kelp valley.";
+        var fit = TextFit.Fit(whole, 300f, 400f, 20f, HalfSize);
+        Assert.True(fit.Lines.Length >= 4);
+        for (int typed = 0; typed <= whole.Length; typed++)
+        {
+            int at = 0, total = 0;
+            for (int line = 0; line < fit.Lines.Length; line++)
+            {
+                int n = TextFit.ShownOf(fit, line, typed);
+                Assert.Equal(whole.Substring(at, n), fit.Lines[line][..n]);
+                Assert.True(n == 0 || line == 0 || TextFit.ShownOf(fit, line - 1, typed) == fit.Lines[line - 1].Length, "a line shows before the one above is complete");
+                total += n;
+                at += fit.Lines[line].Length + 1;
+            }
+            // Every typed letter shows, but for the spaces and line feeds the breaks took.
+            Assert.InRange(typed - total, 0, fit.Lines.Length - 1);
+        }
+    }
+
+    [Fact]
     public void Text_too_tall_for_its_box_shrinks_until_its_lines_fit_and_no_further_than_the_floor()
     {
         const string text = "one two three four five six seven eight nine ten";

@@ -42,7 +42,9 @@ internal sealed class FontSet : IDisposable
     /// shrinks them to the height; every line keeps the alignment. Laid-out texts are kept, so steady
     /// frames measure and allocate nothing new.
     /// </summary>
-    public void Draw(string text, Rectangle box, float size, Raylib_cs.Color colour, TextAlign align, bool shadow = false)
+    /// <param name="shown">How many characters of <paramref name="text"/> show (a message being typed: each line
+    /// stands where the whole text puts it); all when negative.</param>
+    public void Draw(string text, Rectangle box, float size, Raylib_cs.Color colour, TextAlign align, bool shadow = false, int shown = -1)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f) return;
         var laid = LayoutOf(text, box.Width, box.Height, size);
@@ -57,8 +59,31 @@ internal sealed class FontSet : IDisposable
         {
             float w = laid.Widths[i];
             float x = column switch { 0 => box.X, 1 => box.X + (box.Width - w) * 0.5f, _ => box.X + box.Width - w };
-            DrawLine(font, laid.Fit.Lines[i], new Vector2(x, top + i * step), fitted, spacing, colour, shadow);
+            string line = shown < 0 ? laid.Fit.Lines[i] : TypedPart(laid, i, shown);
+            if (line.Length > 0) DrawLine(font, line, new Vector2(x, top + i * step), fitted, spacing, colour, shadow);
         }
+    }
+
+    private TextLayout? typedLayout;
+    private int typedShown = -1;
+    private string[] typedParts = [];
+
+    // The typed parts change a letter at a time, not every frame: made once per letter.
+    private string TypedPart(TextLayout laid, int line, int shown)
+    {
+        if (!ReferenceEquals(laid, typedLayout) || shown != typedShown)
+        {
+            typedLayout = laid;
+            typedShown = shown;
+            var lines = laid.Fit.Lines;
+            if (typedParts.Length != lines.Length) typedParts = new string[lines.Length];
+            for (int i = 0; i < lines.Length; i++)
+            {
+                int n = TextFit.ShownOf(laid.Fit, i, shown);
+                typedParts[i] = n == lines[i].Length ? lines[i] : lines[i][..n];
+            }
+        }
+        return typedParts[line];
     }
 
     /// <summary>Draws <paramref name="value"/>'s digits on one line, with the shadow, as <see cref="Draw"/> draws a label.</summary>

@@ -150,6 +150,10 @@ internal sealed class UiRenderer
         if (colour.A == 0) return;
         // A count shows a new number every frame: its digits are drawn without making its string.
         if (text.TryGetNumber(out int number)) fonts.DrawNumber(number, box, text.FontSize * scale, colour, text.Align);
-        else if (!string.IsNullOrEmpty(text.Text)) fonts.Draw(text.Text, box, text.FontSize * scale, colour, text.Align, shadow: true);
+        else if (string.IsNullOrEmpty(text.Text)) return;
+        // A message being typed is laid out whole and shown up to the letters typed so far.
+        else if (text.TypingInto is { } whole && whole.StartsWith(text.Text, StringComparison.Ordinal))
+            fonts.Draw(whole, box, text.FontSize * scale, colour, text.Align, shadow: true, shown: text.Text.Length);
+        else fonts.Draw(text.Text, box, text.FontSize * scale, colour, text.Align, shadow: true);
     }
 }

@@ -30,6 +30,7 @@ public sealed class StoryMessage : Behaviour
     {
         instance = this;
         typedOnto = msgText.Text;
+        msgText.TypingInto = typedOnto + myText;
         typing = StartRoutine(TypeText());
         typingCatcher?.SetActive(IsTyping);
     }
@@ -58,6 +59,7 @@ public sealed class StoryMessage : Behaviour
     private void TypingDone()
     {
         typing = null;
+        msgText.TypingInto = null;
         typingCatcher?.SetActive(false);
     }
 

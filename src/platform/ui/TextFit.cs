@@ -50,6 +50,18 @@ public static class TextFit
         return s;
     }
 
+    /// <summary>
+    /// How many characters of line <paramref name="line"/> of <paramref name="whole"/> show while only
+    /// the first <paramref name="shown"/> characters of its text do (a message being typed). Each
+    /// break between lines took one character, the space or line feed it broke at.
+    /// </summary>
+    public static int ShownOf(FittedText whole, int line, int shown)
+    {
+        int before = 0;
+        for (int i = 0; i < line && i < whole.Lines.Length; i++) before += whole.Lines[i].Length + 1;
+        return line < whole.Lines.Length ? Math.Clamp(shown - before, 0, whole.Lines[line].Length) : 0;
+    }
+
     /// <summary>Lines broken between words where one would be wider than <paramref name="width"/>, paragraph by paragraph.</summary>
     public static List<string> Wrap(string text, float width, float size, Measure measure)
     {

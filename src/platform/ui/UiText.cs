@@ -31,6 +31,13 @@ public sealed class UiText : Behaviour
     }
 
     /// <summary>
+    /// The whole text this label is being typed towards, letter by letter (null when it shows its text
+    /// as it stands): the lines are broken as for the whole, so a word never jumps to the next line as
+    /// it is typed and the last word of a paragraph is never left alone while the rest comes.
+    /// </summary>
+    public string? TypingInto { get; set; }
+
+    /// <summary>
     /// Shows <paramref name="value"/> in plain digits. A count runs through a new number every frame;
     /// its text is written only when someone reads <see cref="Text"/>, so counting makes no garbage.
     /// </summary>
