@@ -16,7 +16,11 @@ internal static class WallMeshes
     private static readonly float[] ColumnShare = { 1f, 0.56f, 0.31f, 0.19f };
     private static readonly int[] Rows = { 10, 6, 4, 3 };
 
-    /// <summary>Share of the length at each end over which the roughness fades, so the end caps stay flat and simple.</summary>
+    /// <summary>
+    /// Share of the length at each end over which the roughness fades and the face draws back into
+    /// the rock: the end caps stay flat and simple, and where stretches overlap the neighbour's face
+    /// covers the end instead of a seam showing.
+    /// </summary>
     private const float EndFade = 0.1f;
 
     public static MeshData Build(WallModel model, int level)
@@ -43,7 +47,7 @@ internal static class WallMeshes
             for (int r = 0; r <= rows; r++)
             {
                 float y = top * r / rows;
-                float out_ = MathF.Max(-back * 0.7f, fade * Displacement(model, t, y / height, seed) + model.Lean * (y / height) * (y / height));
+                float out_ = MathF.Max(-back * 0.7f, fade * Displacement(model, t, y / height, seed) - (1f - fade) * MathF.Abs(model.Roughness) + model.Lean * (y / height) * (y / height));
                 positions[c * ring + r] = foot + face * out_ + Vector3.UnitY * y;
                 if (r == rows) outAtTop = out_;
             }
