@@ -1,31 +1,33 @@
+using DeepBreath.Bot;
 using DeepBreath.TestSupport;
 using DeepBreath.Desktop.Rendering;
 using DeepBreath.Platform.Hosting;
 
 namespace DeepBreath.Desktop.Tests;
 
-/// <summary>The most a level draws anywhere on its <see cref="LevelRoute"/>: the figures its budget holds it to.</summary>
+/// <summary>
+/// The most a level draws anywhere on its own route, seen through its follow camera while the route
+/// bot swims it as a player would: the figures its drawing budget holds it to.
+/// </summary>
 internal static class BusiestView
 {
-    public const int Samples = 240;
+    /// <summary>Frames of play between two looks at what is drawn (a tenth of a second).</summary>
+    public const int Every = 3;
 
-    /// <summary>Moves the level's camera round the lap without stepping the game and keeps the largest counts seen.</summary>
-    public static DrawStats Measure(HeadlessHost host, int width, int height, RenderQuality quality)
+    /// <summary>The largest counts seen, and the bot's result (a route not swum to its goal was not all seen).</summary>
+    public static (DrawStats Busiest, LevelResult Result) OnRoute(HeadlessHost host, int width, int height, RenderQuality quality)
     {
         var runtime = host.Runtime;
-        var camera = runtime.Rendering.MainCamera ?? throw new InvalidOperationException($"{runtime.ActiveSceneName} has no camera");
-        var route = LevelRoute.For(runtime) ?? throw new InvalidOperationException($"{runtime.ActiveSceneName} has no sea floor to lap");
         var collector = new DrawCollector { Quality = quality };
-        int shapes = 0, triangles = 0, calls = 0;
-        for (int i = 0; i < Samples; i++)
+        int shapes = 0, triangles = 0, calls = 0, frame = 0;
+        var result = BotRun.Play(host, afterFrame: bot =>
         {
-            var (position, rotation) = route.At(i / (float)Samples);
-            camera.Transform.SetPositionAndRotation(position, rotation);
+            if (bot.Phase != BotPhase.Playing || frame++ % Every != 0) return;
             collector.Collect(runtime, width, height, 0f);
             shapes = Math.Max(shapes, collector.Stats.Shapes);
             triangles = Math.Max(triangles, collector.Stats.Triangles);
             calls = Math.Max(calls, collector.Stats.DrawCalls);
-        }
-        return new DrawStats(shapes, triangles, calls);
+        });
+        return (new DrawStats(shapes, triangles, calls), result);
     }
 }

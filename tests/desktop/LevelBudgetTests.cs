@@ -2,15 +2,16 @@ using DeepBreath.TestSupport;
 using System.Reflection;
 using DeepBreath.Desktop.Rendering;
 using DeepBreath.Game;
+using Xunit.Abstractions;
 
 namespace DeepBreath.Desktop.Tests;
 
 /// <summary>
 /// Every level scene in the content stays within the drawing budget that keeps it fluid under a
-/// software renderer: at the busiest view of a lap round the level at 1280×720, medium quality, no
-/// more shapes and triangles than the numbers the README gives.
+/// software renderer: at the busiest view of its own route, seen through the follow camera while the
+/// route bot swims it (1280×720, medium quality), no more shapes and triangles than the README gives.
 /// </summary>
-public sealed class LevelBudgetTests
+public sealed class LevelBudgetTests(ITestOutputHelper output)
 {
     public const int ShapeBudget = 1000;
     public const int TriangleBudget = 60_000;
@@ -42,18 +43,16 @@ public sealed class LevelBudgetTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_level_at_its_busiest_view_stays_within_the_drawing_budget(string level)
+    public void A_level_at_the_busiest_view_of_its_own_route_stays_within_the_drawing_budget(string level)
     {
         var host = new HeadlessHost(new RuntimeOptions { Scenes = Content(), Sounds = SoundLibrary.InContent(SceneRegistry.DefaultContentFolder), ScriptErrors = ScriptErrorPolicy.LogAndContinue });
-        // In play, past the opening, as a player reaches the level's world.
-        PastTheOpening.SeenOpening(host.Runtime.Prefs);
         host.Load(level);
-        Assert.True(PastTheOpening.Through(host.Runtime, () => host.Step()), $"{level}: play never began");
-        host.Step(60);
-        Assert.Equal(level, host.Runtime.ActiveSceneName);
-        var busiest = BusiestView.Measure(host, 1280, 720, RenderQuality.Medium);
+        var (busiest, result) = BusiestView.OnRoute(host, 1280, 720, RenderQuality.Medium);
+        output.WriteLine($"{level}: {busiest.Shapes} shapes, {busiest.Triangles} triangles, {busiest.DrawCalls} draw calls; {result}");
+
+        Assert.True(result.Finished, $"{level}: the route was not swum to its goal, so not all of it was seen: {result}");
+        Assert.True(busiest.Shapes > 0, $"{level}: the route saw nothing");
         Assert.True(busiest.Shapes <= ShapeBudget && busiest.Triangles <= TriangleBudget,
             $"{level}: {busiest.Shapes} shapes and {busiest.Triangles} triangles at its busiest view (budget {ShapeBudget} and {TriangleBudget})");
-        Assert.True(busiest.Shapes > 0, $"{level}: the lap saw nothing");
     }
 }
