@@ -133,6 +133,7 @@ internal sealed class FontSet : IDisposable
         if (layouts.TryGetValue(key, out var done)) return done;
         if (layouts.Count >= LayoutCacheLimit) layouts.Clear(); // typed-out texts come and go
         var fit = TextFit.Fit(text, width, height, size, measureWidth);
+        if (text.Contains(NoBreakSpace, StringComparison.Ordinal)) fit = new FittedText(Array.ConvertAll(fit.Lines, Printable), fit.Size);
         var font = Pick(fit.Size);
         float spacing = Spacing(fit.Size);
         var widths = new float[fit.Lines.Length];
@@ -141,7 +142,14 @@ internal sealed class FontSet : IDisposable
         return layouts[key] = new TextLayout(fit, widths, single);
     }
 
-    private float MeasureWidth(string text, float size) => Raylib.MeasureTextEx(Pick(size), text, size, Spacing(size)).X;
+    private float MeasureWidth(string text, float size) => Raylib.MeasureTextEx(Pick(size), Printable(text), size, Spacing(size)).X;
+
+    // A no-break space keeps two words on one line; the font draws it with no width, so once the
+    // lines are broken it is drawn and measured as the space it stands for.
+    private const char NoBreakSpace = '\u00A0';
+
+    private static string Printable(string text) =>
+        text.Contains(NoBreakSpace, StringComparison.Ordinal) ? text.Replace(NoBreakSpace, ' ') : text;
 
     private static float Spacing(float size) => size * 0.02f;
 
