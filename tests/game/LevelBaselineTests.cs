@@ -18,20 +18,21 @@ public sealed class LevelBaselineTests
     /// <summary>
     /// The bot's results on the levels as they were written before (first diver): seconds, health, coins,
     /// stars; with the air budget for newcomers (gentler oxygen early, more bottles in the wreck, the canyon
-    /// and the trench) taken in.
+    /// and the trench, more
+    /// along the later levels' longest stretches) taken in.
     /// </summary>
     public static TheoryData<string, float, float, int, int> AsRecorded => new()
     {
         { "level0", 61.333336f, 0.9f, 2100, 3 },
         { "level1", 65.66667f, 1f, 3000, 3 },
         { "level2", 77.333336f, 1f, 2300, 3 },
-        { "level3", 81.600006f, 0.8f, 2000, 3 },
+        { "level3", 81.600006f, 0.9f, 2200, 3 },
         { "level4", 62.46667f, 0.89999986f, 1100, 3 },
         { "level5", 66.1f, 0.9f, 2200, 3 },
-        { "level6", 60.500004f, 0.89999986f, 2000, 3 },
-        { "level7", 68.76667f, 0.9f, 2500, 3 },
-        { "level8", 132.3f, 1f, 2800, 3 },
-        { "level9", 75.00001f, 0.9f, 2600, 3 },
+        { "level6", 60.500004f, 0.89999986f, 2100, 3 },
+        { "level7", 68.76667f, 0.9f, 2800, 3 },
+        { "level8", 132.3f, 1f, 3000, 3 },
+        { "level9", 75.00001f, 0.9f, 2900, 3 },
     };
 
     [Theory]
