@@ -41,7 +41,7 @@ public sealed class FaultExitTests
     public static TheoryData<string, string, string, string> DamagedContent => new()
     {
         { "prefabs/OxygenBottle.yaml", "Radius: 1.6", "Radius: 1e300", "CapsuleCollider.Radius: 1e300 is out of range for Single" },
-        { "prefabs/LightShaft.yaml", "Color: [0.8, 0.97, 1, 0.07]", "Color: [0.8, 0.97, 1, 0.07", "not valid YAML: the '[' here is never closed" },
+        { "prefabs/LightShaft.yaml", "Color: [1, 0.93, 0.72, 0.06]", "Color: [1, 0.93, 0.72, 0.06", "not valid YAML: the '[' here is never closed" },
         { "scenes/level0.yaml", "  - prefab: LevelShell", "  - prefab: LevelShell\n    compnents: []", "unknown key 'compnents'" },
         // loads, but would break play: read at start or checked when the scene loads
         { "pages.yaml", "  storePage: \"\"", "  storePage: [1]", "each page is a name and an address" },
