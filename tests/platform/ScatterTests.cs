@@ -239,6 +239,30 @@ public sealed class ScatterTests
     }
 
     [Fact]
+    public void Stretches_with_flush_ends_end_at_each_corner_instead_of_reaching_past_it()
+    {
+        Load("""
+            objects:
+              - name: Wall
+                components:
+                  - { type: Scatter, Pieces: [{ Prefab: Boulder, Length: 8 }], Path: [[0, 0, 0], [0, 0, 30], [30, 0, 30], [30, 0, 34]], Step: 10, FlushEnds: true, Yaw: [0, 0], FollowPath: true, Seed: 1 }
+            """);
+        var pieces = Pieces("Wall");
+        Assert.Equal(10, pieces.Count);
+        var north = pieces.Take(4).ToList();
+        var east = pieces.Skip(4).Take(4).ToList();
+        var stub = pieces.Skip(8).ToList();
+        // Half a stretch in from each end, so the stretch's far end is the corner.
+        Assert.Equal(new Vector2(0, 4), Flat(north[0]));
+        Assert.Equal(new Vector2(0, 26), Flat(north[^1]));
+        Assert.Equal(new Vector2(4, 30), Flat(east[0]));
+        Assert.Equal(new Vector2(26, 30), Flat(east[^1]));
+        Assert.Equal(new Vector2(0, 10), Flat(north[1]));
+        // A leg shorter than a stretch keeps both of its pieces on it, at its middle.
+        Assert.All(stub, p => Assert.Equal(new Vector2(30, 32), Flat(p)));
+    }
+
+    [Fact]
     public void Patches_scattered_as_pieces_each_grow_differently()
     {
         Load("""
@@ -259,6 +283,7 @@ public sealed class ScatterTests
     [InlineData("Size: [76, 76]", "Size: [76, 76]\n        Radius: 10", "exactly one region")]
     [InlineData("        Count: 120\n", "", "say how many")]
     [InlineData("Count: 120", "Count: 120\n        Step: 3", "a Step lays pieces along a Path")]
+    [InlineData("Count: 120", "Count: 120\n        FlushEnds: true", "flush ends need a Step")]
     [InlineData("Count: 120", "Count: 120\n        FollowPath: true", "only pieces along a Path")]
     [InlineData("Pieces:\n          - { Prefab: Boulder, Weight: 1, Footprint: 0.5 }\n          - { Prefab: Weed, Weight: 2, Footprint: 0.2, Name: Tuft, Scale: [0.5, 1] }", "Pieces:\n          - { Prefab: Boulder, Weight: 0 }", "Weight above 0")]
     public void A_rule_that_cannot_work_fails_the_load_at_its_line(string from, string to, string problem)

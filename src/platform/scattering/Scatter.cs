@@ -53,6 +53,9 @@ public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
 
     public float Jitter { get; set; }
 
+    /// <summary>With a <see cref="Step"/>: the pieces at a leg's ends end at its corners (each piece's <see cref="ScatterPiece.Length"/>) instead of standing on them, so a wall's corner has no ledge.</summary>
+    public bool FlushEnds { get; set; }
+
     public int Count { get; set; }
 
     /// <summary>Pieces per 100 square metres, when no <see cref="Count"/> is given.</summary>
@@ -163,6 +166,8 @@ public sealed class Scatter : Component, ISceneExpansion, ISceneValuesCheck
         if (Size.X < 0f || Size.Y < 0f) return new(nameof(Size), "a box's width and depth are not negative");
         bool path = Path.Count > 0 || Along != null;
         if (Step > 0f && !path) return new(nameof(Step), "a Step lays pieces along a Path");
+        if (FlushEnds && Step <= 0f) return new(nameof(FlushEnds), "flush ends need a Step along a Path");
+        if (FlushEnds && Kinds.Any(k => k.Length <= 0f)) return new(nameof(FlushEnds), "flush ends need every piece's Length");
         if (FollowPath && !path) return new(nameof(FollowPath), "only pieces along a Path can follow it");
         if (Step <= 0f && Count <= 0 && Density <= 0f) return new(nameof(Count), "say how many: a Count, a Density or (along a path) a Step");
         if (Spacing < 0f) return new(nameof(Spacing), "spacing is a distance, not negative");

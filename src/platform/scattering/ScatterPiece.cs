@@ -12,6 +12,9 @@ public sealed class ScatterPiece
     /// <summary>Radius of floor the piece covers at scale 1: spacing and keep-outs are kept from its rim, not its centre.</summary>
     public float Footprint { get; set; }
 
+    /// <summary>How long the piece runs along local x at scale 1 (a stretch of wall), for a scatter's flush ends.</summary>
+    public float Length { get; set; }
+
     /// <summary>This piece's own scale range [low, high], in place of the scatter's (a shell is smaller than a coral); [0, 0] uses the scatter's.</summary>
     public System.Numerics.Vector2 Scale { get; set; }
 

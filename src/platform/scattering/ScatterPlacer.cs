@@ -27,16 +27,27 @@ internal static class ScatterPlacer
 
         for (int attempt = 0; attempt < tries && placed.Count < wanted; attempt++)
         {
-            float heading;
-            var at = stepping
-                ? region.OnLeg(stops[attempt].Leg, stops[attempt].Distance + (random.NextFloat() * 2f - 1f) * rule.Jitter, (random.NextFloat() - 0.5f) * rule.Width, out heading)
-                : region.AnyPoint(random, out heading);
+            float heading = 0f;
+            Vector3 at = default;
+            float along = 0f, across = 0f;
+            if (stepping)
+            {
+                along = stops[attempt].Distance + (random.NextFloat() * 2f - 1f) * rule.Jitter;
+                across = (random.NextFloat() - 0.5f) * rule.Width;
+            }
+            else at = region.AnyPoint(random, out heading);
             int piece = Choose(pieces, totalWeight, random.NextFloat());
-            float yaw = random.Range(rule.Yaw) + (rule.FollowPath ? heading : 0f), tilt = random.Range(rule.Tilt), leanToward = random.NextFloat() * 2f * MathF.PI;
+            float yaw = random.Range(rule.Yaw) + (rule.FollowPath && !stepping ? heading : 0f), tilt = random.Range(rule.Tilt), leanToward = random.NextFloat() * 2f * MathF.PI;
             var scaleRange = pieces[piece].Scale != Vector2.Zero ? pieces[piece].Scale : rule.Scale;
             float scale = random.Range(scaleRange);
             var stretch = new Vector3(random.Range(rule.StretchX), random.Range(rule.StretchY), random.Range(rule.StretchZ));
             float speed = random.Range(rule.AnimatorSpeed), shade = random.Range(rule.Shade), colorPick = random.NextFloat();
+            if (stepping)
+            {
+                if (rule.FlushEnds) along = FlushWithCorner(region, stops[attempt], along, pieces[piece].Length * scale * stretch.X * 0.5f);
+                at = region.OnLeg(stops[attempt].Leg, along, across, out heading);
+                if (rule.FollowPath) yaw += heading;
+            }
 
             var flat = KeepOutShapes.Flat(at);
             float rim = pieces[piece].Footprint * scale * MathF.Max(stretch.X, stretch.Z);
@@ -56,6 +67,20 @@ internal static class ScatterPlacer
             rims.Add((flat, rim));
         }
         return placed;
+    }
+
+    /// <summary>
+    /// A stretch standing on a leg's end reaches half its length past the corner, out in front of the next
+    /// leg's stretches where the wall turns away from the water: a ledge a diver sliding along it meets
+    /// head-on. Moved back along its own leg, it ends at the corner instead.
+    /// </summary>
+    private static float FlushWithCorner(ScatterRegion region, (int Leg, float Distance) stop, float along, float halfLength)
+    {
+        float leg = region.LegLength(stop.Leg);
+        float reach = MathF.Min(halfLength, leg * 0.5f);
+        if (stop.Distance <= 0f) return along + reach;
+        if (stop.Distance >= leg) return along - reach;
+        return along;
     }
 
     private static int Choose(IReadOnlyList<ScatterPiece> pieces, float totalWeight, float pick)

@@ -74,6 +74,9 @@ internal sealed class ScatterRegion
         return stops;
     }
 
+    /// <summary>How long leg <paramref name="leg"/> (from point leg − 1 to point leg) is.</summary>
+    public float LegLength(int leg) => path.Length < 2 ? 0f : lengthTo[leg] - lengthTo[leg - 1];
+
     /// <summary>The point <paramref name="distance"/> along leg <paramref name="leg"/> (clamped to it), <paramref name="across"/> to its left, and the leg's heading.</summary>
     public Vector3 OnLeg(int leg, float distance, float across, out float heading)
     {
