@@ -22,9 +22,7 @@ public class JoystickRingWindowTests
         {
             // The opening seen before: the level opens on its story page, Enter dives in, and play
             // begins when the target pop-up has gone.
-            var data = KeyScript.DataFolder(folder);
-            Directory.CreateDirectory(data);
-            File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"DiveOnce\": 1, \"once1\": 1 }");
+            HaveSeenTheOpening(folder);
             // A held key slides the knob by the real time that passed, however few frames drew it: held
             // for 1.2 s it has long reached the rim (a tenth of that is enough) when F12 is seen.
             var files = KeyScript.Run("level0", """
@@ -67,9 +65,7 @@ public class JoystickRingWindowTests
         var folder = Directory.CreateTempSubdirectory("deep-breath-held-");
         try
         {
-            var data = KeyScript.DataFolder(folder);
-            Directory.CreateDirectory(data);
-            File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"DiveOnce\": 1, \"once1\": 1 }");
+            HaveSeenTheOpening(folder);
             // W goes down while the target pop-up still covers the HUD and stays down: the first
             // frame saved after play begins shows the knob pushed up, with no new press of W.
             var files = KeyScript.Run("level0", """
@@ -239,5 +235,13 @@ public class JoystickRingWindowTests
             }
             return outermost;
         }
+    }
+
+    /// <summary>A data folder whose player has seen the beach dive and the story once, so the level opens on its story page.</summary>
+    private static void HaveSeenTheOpening(DirectoryInfo folder)
+    {
+        var data = KeyScript.DataFolder(folder);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"DiveOnce\": 1, \"once1\": 1 }");
     }
 }

@@ -13,8 +13,7 @@ internal static class ScreenshotPixels
         var pixels = Raylib.LoadImageColors(image);
         try
         {
-            int x0 = (int)(region.X * image.Width), y0 = (int)(region.Y * image.Height);
-            int x1 = (int)((region.X + region.W) * image.Width), y1 = (int)((region.Y + region.H) * image.Height);
+            var (x0, y0, x1, y1) = Pixels(region, image.Width, image.Height);
             int count = 0;
             for (int y = y0; y < y1; y++)
                 for (int x = x0; x < x1; x++)
@@ -41,8 +40,7 @@ internal static class ScreenshotPixels
         var pb = Raylib.LoadImageColors(b);
         try
         {
-            int x0 = (int)(region.X * a.Width), y0 = (int)(region.Y * a.Height);
-            int x1 = (int)((region.X + region.W) * a.Width), y1 = (int)((region.Y + region.H) * a.Height);
+            var (x0, y0, x1, y1) = Pixels(region, a.Width, a.Height);
             long sum = 0;
             for (int y = y0; y < y1; y++)
                 for (int x = x0; x < x1; x++)
@@ -74,8 +72,7 @@ internal static class ScreenshotPixels
         var pixels = Raylib.LoadImageColors(image);
         try
         {
-            int x0 = (int)(region.X * image.Width), y0 = (int)(region.Y * image.Height);
-            int x1 = (int)((region.X + region.W) * image.Width), y1 = (int)((region.Y + region.H) * image.Height);
+            var (x0, y0, x1, y1) = Pixels(region, image.Width, image.Height);
             var light = new List<int>((x1 - x0) * (y1 - y0));
             for (int y = y0; y < y1; y++)
                 for (int x = x0; x < x1; x++)
@@ -96,4 +93,8 @@ internal static class ScreenshotPixels
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>The pixel bounds (ends excluded) of a region given as fractions of a picture's size.</summary>
+    private static (int X0, int Y0, int X1, int Y1) Pixels((float X, float Y, float W, float H) region, int width, int height) =>
+        ((int)(region.X * width), (int)(region.Y * height), (int)((region.X + region.W) * width), (int)((region.Y + region.H) * height));
 }

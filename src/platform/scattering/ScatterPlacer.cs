@@ -78,8 +78,9 @@ internal static class ScatterPlacer
     {
         float leg = region.LegLength(stop.Leg);
         float reach = MathF.Min(halfLength, leg * 0.5f);
+        // A leg's last stop is its length divided and multiplied back, which may come out an ulp short.
         if (stop.Distance <= 0f) return along + reach;
-        if (stop.Distance >= leg) return along - reach;
+        if (stop.Distance >= leg - 1e-3f) return along - reach;
         return along;
     }
 
